@@ -25,11 +25,12 @@ public static class AssetFile
         return asset;
     }
 
-    /// <summary>The assets that a file refers to, found without knowing any of its types.</summary>
+    /// <summary>Whether a file is in the JSON form, and so may refer to other assets.</summary>
+    public static bool IsStored(string path) => Path.GetExtension(path) is ".layout" or ".scene" or ".asset";
+
+    /// <summary>The assets that a stored file refers to, found without knowing any of its types.</summary>
     public static IReadOnlyList<string> References(string path, byte[] bytes)
     {
-        if (!IsStored(path))
-            return [];
         using var document = Parse(path, bytes);
         return [.. References(document.RootElement).Distinct()];
     }
@@ -40,8 +41,6 @@ public static class AssetFile
         && json.TryGetProperty("asset", out var address) && address.ValueKind == JsonValueKind.String
             ? address.GetString()
             : null;
-
-    private static bool IsStored(string path) => Path.GetExtension(path) is ".layout" or ".scene" or ".asset";
 
     private static EngineObject ReadStored(string path, byte[] bytes, Func<string, EngineObject?> resolve)
     {

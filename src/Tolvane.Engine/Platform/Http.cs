@@ -6,7 +6,7 @@ namespace Tolvane.Engine.Platform;
 public static class Http
 {
     /// <summary>How long a transfer may go without a byte before it counts as failed.</summary>
-    public static readonly TimeSpan StallTimeout = TimeSpan.FromSeconds(30);
+    public static TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     /// <summary>Has no time limit of its own: a large file may take any time as long as it moves.</summary>
     public static HttpClient Client => Shared.Client;

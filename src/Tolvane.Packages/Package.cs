@@ -1,0 +1,124 @@
+using Tolvane.Engine.Frames;
+using Tolvane.Engine.Objects;
+using Tolvane.Packages.Files;
+using Tolvane.Packages.Loading;
+using Tolvane.Packages.Manifests;
+
+namespace Tolvane.Packages;
+
+/// <summary>A named set of assets with a versioned manifest. A location is an asset's address or its path.</summary>
+public sealed class Package
+{
+    private readonly BundleStore store;
+    private FileSystem[] systems = [];
+
+    // The version in use, the last one that was complete on the device, and the last one for which a download succeeded.
+    private Manifest? manifest, fallback, downloaded;
+
+    internal Package(string name)
+    {
+        Name = name;
+        store = new BundleStore(bundle => Task.Run(() => SystemFor(bundle).ReadAsync(bundle)));
+    }
+
+    public string Name { get; }
+
+    /// <summary>The version in use; null while there is no manifest.</summary>
+    public string? Version => manifest?.Version;
+
+    public bool IsValid => manifest != null;
+
+    public IReadOnlyList<AssetInfo> Assets => manifest?.Assets ?? [];
+
+    public IEnumerable<Bundle> LoadedBundles => store.Loaded;
+
+    internal bool HasMovedOn => Cache != null && manifest != fallback;
+
+    internal bool IsDownloaded => downloaded == manifest;
+
+    internal bool HasFallback => fallback?.Bundles.Any(IsLocal) == true;
+
+    private CacheFileSystem? Cache => systems.LastOrDefault() as CacheFileSystem;
+
+    private FileSystem Main => systems.LastOrDefault() ?? throw new InvalidOperationException($"{Name} is not initialized");
+
+    /// <summary>Starts on the last version that was complete on the device, if there is one.</summary>
+    /// <param name="fileSystems">A bundle is read from the first that has it; versions and manifests come from the last.</param>
+    public Operation Initialize(params FileSystem[] fileSystems) => PackageOperation.Of(async () =>
+    {
+        var found = await Task.Run(() => Array.ConvertAll(fileSystems, system => system.Open(Name)));
+        systems = fileSystems;
+        manifest = fallback = found.LastOrDefault(local => local != null);
+    });
+
+    public VersionRequest RequestVersion(bool timeStamp, TimeSpan timeout) =>
+        new(() => Task.Run(() => Main.RequestVersionAsync(timeStamp, timeout)));
+
+    /// <summary>On failure the package stays on the version that it has.</summary>
+    public Operation UpdateManifest(string? version, TimeSpan timeout) => PackageOperation.Of(async () =>
+    {
+        if (string.IsNullOrEmpty(version))
+            throw new ArgumentException($"no version of {Name} was given; the one on the device is {Version ?? "none"}");
+        if (version != Version)
+            manifest = await Task.Run(() => Main.LoadManifestAsync(version, timeout));
+    });
+
+    public bool Contains(string location) => manifest?.Find(location) != null;
+
+    public AssetInfo GetAssetInfo(string location) => manifest?.Find(location) ?? AssetInfo.Invalid(location);
+
+    public AssetInfo[] GetAssetInfos(string tag) => [.. Assets.Where(asset => asset.Tags.Contains(tag))];
+
+    /// <summary>A downloader, not yet started, of what is missing on the device.</summary>
+    /// <param name="assets">The assets wanted, with their dependencies; null for the whole package.</param>
+    public Downloader CreateDownloader(int parallelFiles, int retries, IEnumerable<AssetInfo>? assets = null)
+    {
+        var current = manifest;
+        IEnumerable<Bundle> wanted = current == null ? []
+            : assets == null ? current.Bundles
+            : current.BundlesFor(assets.Select(asset => current.Find(asset.Path)).OfType<AssetInfo>());
+        Bundle[] missing = Cache == null ? [] : [.. wanted.Where(bundle => !IsLocal(bundle)).DistinctBy(bundle => bundle.Sha256)];
+        // Callers do not start a downloader that has nothing to do.
+        if (missing.Length == 0 && wanted.Any())
+            MarkDownloaded();
+        return new Downloader(Cache, missing, parallelFiles, retries, MarkDownloaded);
+
+        void MarkDownloaded()
+        {
+            downloaded = current;
+            PackageLibrary.RecordCompleteVersions();
+        }
+    }
+
+    /// <summary>Fails unless the asset is a T. Like every load, it first downloads what is not on the device.</summary>
+    public AssetHandle Load<T>(string location) where T : EngineObject => new(Lease(location), lease => [lease.Read<T>()]);
+
+    /// <summary>Loads every asset of the bundle that holds the location.</summary>
+    public AssetHandle LoadAll(string location) => new(Lease(location), lease => lease.ReadBundle());
+
+    /// <summary>Loads a scene and puts it on the stage in place of the present one.</summary>
+    public SceneHandle LoadScene(string location) => new(Lease(location));
+
+    /// <summary>Drops the bundles that no handle uses. Objects that the game still refers to stay usable.</summary>
+    public Operation UnloadUnused() => PackageOperation.Of(() =>
+    {
+        store.UnloadUnused();
+        return Task.CompletedTask;
+    });
+
+    /// <summary>Deletes the cached files that belong neither to the version in use nor to the one to fall back on.</summary>
+    public Operation CleanUpCache() => PackageOperation.Of(() =>
+    {
+        HashSet<string> keep = [.. new[] { manifest, fallback }.OfType<Manifest>().SelectMany(
+            kept => kept.Bundles.Select(bundle => bundle.FileName).Append(FileNames.Manifest(Name, kept.Version)))];
+        return Task.Run(() => Array.ForEach(systems, system => system.CleanUp(keep)));
+    });
+
+    internal Manifest Settle() => fallback = manifest!;
+
+    private Lease Lease(string location) => new(store, manifest, Name, location);
+
+    private bool IsLocal(Bundle bundle) => systems.Any(system => system.Has(bundle));
+
+    private FileSystem SystemFor(Bundle bundle) => Array.Find(systems, system => system.Has(bundle)) ?? Main;
+}

@@ -1,0 +1,46 @@
+using Tolvane.Packages.Files;
+using Tolvane.Packages.Manifests;
+
+namespace Tolvane.Packages;
+
+/// <summary>The content packages of this process, by name. Everything here is called on the main thread.</summary>
+public static class PackageLibrary
+{
+    private static Dictionary<string, Package>? packages;
+
+    public static bool IsInitialized => packages != null;
+
+    /// <summary>The package that is meant where none is named.</summary>
+    public static Package Default
+    {
+        get => field ?? throw new InvalidOperationException("There is no default package");
+        set;
+    }
+
+    private static Dictionary<string, Package> Packages =>
+        packages ?? throw new InvalidOperationException("The package library is not initialized");
+
+    public static void Initialize() => packages ??= [];
+
+    public static Package? Find(string name) => Packages.GetValueOrDefault(name);
+
+    public static Package FindOrCreate(string name) =>
+        Find(name) ?? (Packages[name] = new Package(FileNames.Check(name, "the package name")));
+
+    /// <summary>Drops the bundles that no handle uses, in every package.</summary>
+    public static void UnloadUnused()
+    {
+        foreach (var package in packages?.Values.ToArray() ?? [])
+            package.UnloadUnused();
+    }
+
+    /// <summary>Makes the downloaded versions the ones to fall back on, unless that would pair new code with old content.</summary>
+    internal static void RecordCompleteVersions()
+    {
+        var moved = Packages.Values.Where(package => package.HasMovedOn).ToList();
+        if (!moved.Any(package => package.IsDownloaded) || moved.Any(package => !package.IsDownloaded && package.HasFallback))
+            return;
+        moved.RemoveAll(package => !package.IsDownloaded);
+        CompleteVersions.Record(moved.Select(package => package.Settle()));
+    }
+}

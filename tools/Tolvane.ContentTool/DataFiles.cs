@@ -1,0 +1,60 @@
+using System.Security.Cryptography;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tolvane.ContentTool;
+
+/// <summary>The data files of the web-config road and their list.</summary>
+internal sealed class DataFiles
+{
+    public const string ListName = "config.data";
+
+    private static readonly string[] headMembers = ["appversion", "notifyMessage", "thirdURL"];
+
+    /// <param name="folder">Holds the files, and a config.data with the members that are not computed from them.</param>
+    public DataFiles(string folder)
+    {
+        var head = ReadHead(Path.Combine(folder, ListName));
+        Files = [.. Directory.GetFiles(folder)
+            .Where(file => Path.GetFileName(file) is not (ListName or ['.', ..]))
+            .Order(StringComparer.Ordinal)
+            .Select(file => (file, EntryOf(file)))];
+
+        var list = new JsonObject
+        {
+            ["abname"] = new JsonArray([.. Files.Select(file => (JsonNode)file.Entry)]),
+            ["bytesize"] = new JsonArray([.. Files.Select(file => (JsonNode)new FileInfo(file.Path).Length)]),
+        };
+        foreach (string member in headMembers)
+            list[member] = head[member]?.DeepClone();
+        List = list.ToJsonString(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+    }
+
+    public (string Path, string Entry)[] Files { get; }
+    public string List { get; }
+
+    private static string EntryOf(string file)
+    {
+        string name = Path.GetFileName(file);
+        if (name.AsSpan().ContainsAny("_?#%:\\") || name.Any(char.IsControl))
+            throw new InvalidDataException($"{file}: the name of a data file cannot hold any of _ ? # % : \\");
+        return $"{Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(file)))}_{name}";
+    }
+
+    private static JsonObject ReadHead(string path)
+    {
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject head
+                && head["appversion"]?.GetValueKind() == JsonValueKind.String
+                && head.All(member => headMembers.Contains(member.Key)))
+                return head;
+        }
+        catch (JsonException error)
+        {
+            throw new InvalidDataException($"{path}: {error.Message}");
+        }
+        throw new InvalidDataException($"{path}: expected the text appversion, and at most notifyMessage and thirdURL beside it");
+    }
+}
