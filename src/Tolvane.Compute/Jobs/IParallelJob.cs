@@ -1,0 +1,7 @@
+namespace Tolvane.Compute;
+
+/// <summary>Work that runs once for each index of a range, on many threads at once, each with a copy of its struct.</summary>
+public interface IParallelJob
+{
+    void Execute(int index);
+}

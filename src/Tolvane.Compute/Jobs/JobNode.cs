@@ -1,0 +1,134 @@
+using System.Runtime.ExceptionServices;
+
+namespace Tolvane.Compute;
+
+/// <summary>A job's place in the graph, reused once the job has ended. All but its batches need the dispatcher's lock.</summary>
+internal abstract class JobNode
+{
+    // Handles must be plain data, so they name a node by its slot here.
+    private static volatile JobNode[] table = new JobNode[64];
+    private static int tableCount;
+
+    private readonly int slot;
+    private long version = 1;
+    private long nextIndex;
+    private int length;
+    private int batchSize;
+    private ExceptionDispatchInfo? fault;
+
+    protected JobNode()
+    {
+        ReadyLink = new LinkedListNode<JobNode>(this);
+        if (tableCount == table.Length)
+            table = [.. table, .. new JobNode[table.Length]];
+        table[slot = tableCount++] = this;
+    }
+
+    public LinkedListNode<JobNode> ReadyLink { get; }
+
+    public List<JobHandle> Prerequisites { get; } = new(4);
+
+    public List<JobNode> Dependents { get; } = new(4);
+
+    /// <summary>Prerequisites that have not ended yet.</summary>
+    public int Blockers { get; set; }
+
+    /// <summary>How many more threads could be of use.</summary>
+    public int Seats { get; set; }
+
+    public int Runners { get; set; }
+
+    public long Version => Volatile.Read(ref version);
+
+    public JobHandle Handle => new(slot, version);
+
+    public int Batches => (int)(((long)length + batchSize - 1) / batchSize);
+
+    public ExceptionDispatchInfo? Fault => fault;
+
+    public static JobNode At(int slot) => table[slot];
+
+    /// <summary>The first failure is the one reported.</summary>
+    public void Fail(ExceptionDispatchInfo? cause) => Interlocked.CompareExchange(ref fault, cause, null);
+
+    /// <summary>Takes batches until none is left.</summary>
+    public void Run()
+    {
+        Arena arena = Arena.Current;
+        arena.OpenScope();
+        try
+        {
+            RunBatches(arena);
+        }
+        catch (Exception exception)
+        {
+            Volatile.Write(ref nextIndex, length);
+            Fail(ExceptionDispatchInfo.Capture(exception));
+        }
+
+        arena.CloseScope();
+    }
+
+    public virtual void Recycle()
+    {
+        Prerequisites.Clear();
+        Dependents.Clear();
+        fault = null;
+        Volatile.Write(ref version, version + 1);
+    }
+
+    protected abstract void RunBatches(Arena arena);
+
+    protected void SetRange(int length, int batchSize) => (this.length, this.batchSize, nextIndex) = (length, batchSize, 0);
+
+    protected bool TryTakeBatch(out int begin, out int end)
+    {
+        long next = Interlocked.Add(ref nextIndex, batchSize);
+        begin = (int)Math.Min(next - batchSize, length);
+        end = (int)Math.Min(next, length);
+        return begin < end;
+    }
+}
+
+/// <summary>A node that holds its job by value, so that nothing is boxed.</summary>
+internal sealed class JobNode<T> : JobNode where T : struct, IParallelJob
+{
+    // How many are in flight at once depends on timing; a few to spare keep a steady caller from allocating now and then.
+    private const int Growth = 8;
+
+    private static readonly Stack<JobNode<T>> spare = new();
+
+    private T job;
+
+    public static JobNode<T> Rent(in T job, int length, int batchSize)
+    {
+        if (spare.Count == 0)
+        {
+            for (int i = 0; i < Growth; i++)
+                spare.Push(new JobNode<T>());
+        }
+
+        JobNode<T> node = spare.Pop();
+        node.job = job;
+        node.SetRange(length, batchSize);
+        return node;
+    }
+
+    public override void Recycle()
+    {
+        base.Recycle();
+        job = default;
+        spare.Push(this);
+    }
+
+    protected override void RunBatches(Arena arena)
+    {
+        T copy = job;
+        while (TryTakeBatch(out int begin, out int end))
+        {
+            for (int i = begin; i < end; i++)
+                copy.Execute(i);
+            arena.Reclaim();
+        }
+    }
+}
