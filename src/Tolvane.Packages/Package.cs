@@ -80,14 +80,8 @@ public sealed class Package
         Bundle[] missing = Cache == null ? [] : [.. wanted.Where(bundle => !IsLocal(bundle)).DistinctBy(bundle => bundle.Sha256)];
         // Callers do not start a downloader that has nothing to do.
         if (missing.Length == 0 && wanted.Any())
-            MarkDownloaded();
-        return new Downloader(Cache, missing, parallelFiles, retries, MarkDownloaded);
-
-        void MarkDownloaded()
-        {
-            downloaded = current;
-            PackageLibrary.RecordCompleteVersions();
-        }
+            MarkDownloaded(current);
+        return new Downloader(Cache, missing, parallelFiles, retries, () => MarkDownloaded(current));
     }
 
     /// <summary>Fails unless the asset is a T. Like every load, it first downloads what is not on the device.</summary>
@@ -97,7 +91,11 @@ public sealed class Package
     public AssetHandle LoadAll(string location) => new(Lease(location), lease => lease.ReadBundle());
 
     /// <summary>Loads a scene and puts it on the stage in place of the present one.</summary>
-    public SceneHandle LoadScene(string location) => new(Lease(location));
+    public SceneHandle LoadScene(string location)
+    {
+        var current = manifest;
+        return new SceneHandle(Lease(location), acquired: () => MarkDownloaded(current));
+    }
 
     /// <summary>Drops the bundles that no handle uses. Objects that the game still refers to stay usable.</summary>
     public Operation UnloadUnused() => PackageOperation.Of(() =>
@@ -115,6 +113,12 @@ public sealed class Package
     });
 
     internal Manifest Settle() => fallback = manifest!;
+
+    private void MarkDownloaded(Manifest? version)
+    {
+        downloaded = version;
+        PackageLibrary.RecordCompleteVersions();
+    }
 
     private Lease Lease(string location) => new(store, manifest, Name, location);
 

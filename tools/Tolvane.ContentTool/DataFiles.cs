@@ -20,6 +20,8 @@ internal sealed class DataFiles
             .Where(file => Path.GetFileName(file) is not (ListName or ['.', ..]))
             .Order(StringComparer.Ordinal)
             .Select(file => (file, EntryOf(file)))];
+        if (Files.DistinctBy(file => file.Path, StringComparer.OrdinalIgnoreCase).Count() < Files.Length)
+            throw new InvalidDataException($"{folder}: two names differ only in case, and are one file on some devices");
 
         var list = new JsonObject
         {

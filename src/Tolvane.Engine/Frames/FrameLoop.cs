@@ -1,3 +1,4 @@
+using Tolvane.Compute;
 using Tolvane.Engine.Objects;
 using Tolvane.Engine.UI;
 
@@ -21,6 +22,7 @@ public static class FrameLoop
         Script.FrameAll();
         Routine.ResumeAll(endOfFrame: false);
         Routine.ResumeAll(endOfFrame: true);
+        FrameMemory.Reclaim();
     }
 
     /// <summary>Tells the scripts that the game went to the background or came back.</summary>

@@ -43,7 +43,7 @@ public sealed class BuiltInFileSystem : FileSystem
 
     internal override void CleanUp(HashSet<string> keep)
     {
-        foreach (var copy in FilesIn(CopyFolder).Where(copy => !shipped.Contains(copy.Name.Replace(SafeFile.PartSuffix, ""))))
+        foreach (var copy in FilesIn(CopyFolder).Where(copy => !shipped.Contains(SafeFile.FinalName(copy.Name))))
             copy.Delete();
     }
 

@@ -58,7 +58,7 @@ public sealed class CacheFileSystem(IRemoteUrls remote) : WebFileSystem(remote)
 
     internal override void CleanUp(HashSet<string> keep)
     {
-        foreach (var file in FilesIn(Folder).Where(file => !keep.Contains(file.Name.Replace(SafeFile.PartSuffix, ""))))
+        foreach (var file in FilesIn(Folder).Where(file => !keep.Contains(SafeFile.FinalName(file.Name))))
         {
             sizes.TryRemove(file.Name, out _);
             file.Delete();

@@ -35,14 +35,19 @@ public sealed class AssetHandle : Handle
 /// <summary>The load of a scene, which leaves the stage as it was and writes to the log if it fails.</summary>
 public sealed class SceneHandle : Handle
 {
-    internal SceneHandle(Lease lease) : base(lease)
+    internal SceneHandle(Lease lease, Action acquired) : base(lease)
     {
         WhenDone(_ =>
         {
             if (!Succeeded)
                 Log.Error($"The scene '{lease.Location}' failed to load: {Error}");
         });
-        Load(() => Scene = Stage.Load(lease.Read<SceneAsset>()));
+        Load(() =>
+        {
+            var asset = lease.Read<SceneAsset>();
+            acquired();
+            Scene = Stage.Load(asset);
+        });
     }
 
     public LoadedScene? Scene { get; private set; }
