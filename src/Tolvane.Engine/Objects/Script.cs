@@ -14,7 +14,14 @@ public abstract class Script : Component
     /// <summary>Starts a routine, whose first step runs at once and which ends with this object at the latest.</summary>
     public void Run(IEnumerator routine) => Routine.Run(routine, this).Forget();
 
-    /// <summary>Calls a parameterless method of this script by name, once, after a scaled time.</summary>
+    /// <summary>Calls a parameterless method of this script by name, be it private.</summary>
+    public void Send(string method)
+    {
+        if (!TryCall(method))
+            throw new MissingMethodException(GetType().Name, method);
+    }
+
+    /// <summary>Like <see cref="Send"/>, after a scaled time.</summary>
     public void CallLater(string method, float seconds)
     {
         Run(Later());
@@ -22,8 +29,7 @@ public abstract class Script : Component
         IEnumerator Later()
         {
             yield return Wait.Seconds(seconds);
-            if (!TryCall(method))
-                throw new MissingMethodException(GetType().Name, method);
+            Send(method);
         }
     }
 

@@ -1,0 +1,19 @@
+using System.Reflection;
+using Tolvane.Client.Startup;
+using Tolvane.Engine.Platform;
+
+namespace Tolvane.Client.Content;
+
+/// <summary>What both roads do with the updatable module.</summary>
+internal static class GameModule
+{
+    public const string PackageName = "HotUpdateDLL";
+    public const string AssetName = "hotupdate";
+
+    public static Assembly Load(byte[] bytes) => AOTDelegate.Use(CodeLoader.Load(bytes));
+
+    public static Assembly FromSource() => AOTDelegate.Use(
+        CodeLoader.AuthoringModule ?? throw new InvalidOperationException("The authoring environment has loaded no module"));
+
+    public static void HandOver(Assembly module) => CodeLoader.CallStatic(module.GetType("GameManager", throwOnError: true)!, "Init");
+}

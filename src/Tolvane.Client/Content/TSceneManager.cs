@@ -1,0 +1,54 @@
+using System.Collections;
+using Tolvane.Client.Config;
+using Tolvane.Engine.Frames;
+using Tolvane.Engine.Objects;
+
+namespace Tolvane.Client.Content;
+
+/// <summary>Switches scenes. It neither queues nor refuses a second load: start one only while isLoading is false.</summary>
+public class TSceneManager : TSingleton<TSceneManager>
+{
+    private Script? mono;
+
+    /// <summary>True until the first scene becomes current.</summary>
+    public bool isStartup { get; private set; }
+
+    public bool isLoading { get; private set; }
+    public Scene? current { get; private set; }
+
+    /// <param name="mono">Runs the switches, so it must outlast scene loads.</param>
+    public void Initialize(Script mono) => (isStartup, current, this.mono) = (true, null, mono);
+
+    public Scene Load<T>(string? path, Action? callback = null) where T : Scene, new()
+    {
+        var scene = new T();
+        Load(path, scene, callback);
+        return scene;
+    }
+
+    public void Load(string? path, Scene scene, Action? callback = null) =>
+        (mono ?? throw new InvalidOperationException("TSceneManager is not initialized")).Run(LoadAsync(path, scene, callback));
+
+    public IEnumerator LoadAsync(string? path, Scene scene, Action? callback = null)
+    {
+        isLoading = true;
+        try
+        {
+            if (current != null)
+            {
+                current.Unload();
+                yield return Wait.EndOfFrame;
+            }
+            (current, isStartup) = (scene, false);
+            yield return scene.OnLoadAsync(path);
+            callback?.Invoke();
+        }
+        finally
+        {
+            // Also when a hook throws: callers that wait for this flag would otherwise never load again.
+            isLoading = false;
+        }
+    }
+
+    public void Update() => current?.Update();
+}

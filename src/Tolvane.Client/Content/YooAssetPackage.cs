@@ -1,0 +1,133 @@
+using System.Collections;
+using Tolvane.Client.Config;
+using Tolvane.Engine;
+using Tolvane.Engine.Assets;
+using Tolvane.Engine.Frames;
+using Tolvane.Engine.Platform;
+using Tolvane.Packages;
+using Tolvane.Packages.Files;
+using Tolvane.Packages.Manifests;
+
+namespace Tolvane.Client.Content;
+
+/// <summary>The steps that bring one package up to date. A step that fails is logged, and the next works with what there is.</summary>
+public class YooAssetPackage
+{
+    public YooAssetPackage(string name, bool isDefault = false)
+    {
+        package = PackageLibrary.FindOrCreate(name);
+        if (isDefault)
+            PackageLibrary.Default = package;
+    }
+
+    public Package package { get; }
+
+    /// <summary>What the server last answered; null until it has.</summary>
+    public string? version { get; private set; }
+
+    public IEnumerator Initialize(PlayMode playMode, string hostServer)
+    {
+        var remote = new RemoteServices(hostServer, hostServer);
+        var builtIn = new BuiltInFileSystem { Parameters = { [BuiltInFileSystem.CopyService] = new CopyLocalFileServices() } };
+        var initialization = playMode switch
+        {
+            PlayMode.Editor => package.Initialize(new SourceFileSystem()),
+            PlayMode.Host when DynamicConfig.BuiltInOnly => package.Initialize(builtIn),
+            PlayMode.Host => package.Initialize(builtIn, new CacheFileSystem(remote)),
+            PlayMode.Web => package.Initialize(new WebFileSystem(remote)),
+            _ => null,
+        };
+        if (initialization != null)
+            yield return initialization;
+        if (initialization is not { Succeeded: true })
+            Log.Error($" Initialize package '{package.Name}' failed, {initialization?.Error ?? $"unused playMode {playMode}"}");
+    }
+
+    public IEnumerator CheckUpdateVersionManifest()
+    {
+        yield return CheckUpdateVersion();
+        yield return CheckUpdateManifest();
+    }
+
+    /// <param name="assetsInfo">Null for the whole package.</param>
+    public long GetDownLoadSize(AssetInfo[]? assetsInfo = null) => CreateDownloader(assetsInfo).TotalBytes;
+
+    /// <summary>Downloads what is missing, then runs the finish step whether that worked or not.</summary>
+    /// <param name="assetsInfo">Null for the whole package.</param>
+    public IEnumerator CheckUpdateFiles(Action<DownloadProgress>? onDownloadUpdate, AssetInfo[]? assetsInfo = null)
+    {
+        var downloader = CreateDownloader(assetsInfo);
+        string note = assetsInfo == null ? "download all" : $"download dependencies for {assetsInfo.Length} assets";
+        bool isUpdated = downloader.FileCount > 0;
+        Log.Info($"{package.Name} need download {isUpdated} note {note}");
+        if (isUpdated)
+        {
+            double start = Clock.RealTime;
+            Log.Info($" Downloading package '{package.Name}' update files,  count = {downloader.FileCount}, "
+                + $"size = {Megabytes.Text(downloader.TotalBytes)}MB note = {note}");
+            downloader.Progressed += onDownloadUpdate;
+            yield return downloader.Start();
+            if (!downloader.Succeeded)
+                Log.Error($"Download files of package  {package.Name} failed: {downloader.Error}");
+            Log.Info($" Get package '{package.Name}' update files timecost={Megabytes.TwoDecimals(Clock.RealTime - start)}s");
+        }
+        yield return OnUpdateFilesFinish(isUpdated);
+    }
+
+    /// <summary>Downloads one asset with its dependencies, and throws if that fails.</summary>
+    public IEnumerator CheckDownload(AssetInfo assetInfo)
+    {
+        var downloader = CreateDownloader([assetInfo]);
+        yield return downloader.Start();
+        if (!downloader.Succeeded)
+            throw new IOException($"Download asset file of  {assetInfo.Address} failed: {downloader.Error}");
+    }
+
+    public Task CheckDownloadAsync(AssetInfo assetInfo) => Routine.Run(CheckDownload(assetInfo));
+
+    public string GetLoadedBundlesInfo()
+    {
+        var bundles = package.LoadedBundles.ToList();
+        return $"=============当前加载资源包 {bundles.Count} 个，总大小 （{GetMems(bundles.Sum(bundle => bundle.Size))}），"
+            + $"当前内存 {GetMems(Memory.ManagedUsed)} / {GetMems(Memory.ManagedReserved)} / {GetMems(Memory.Total)}:\n"
+            + string.Concat(bundles.Select(bundle => $"\t[{GetMems(bundle.Size)}]\t{bundle.Name}\n"));
+    }
+
+    /// <param name="isUpdated">False only when nothing needed downloading.</param>
+    protected virtual IEnumerator OnUpdateFilesFinish(bool isUpdated)
+    {
+        yield break;
+    }
+
+    private static string GetMems(long m) => Megabytes.Text(m) + "M";
+
+    private Downloader CreateDownloader(AssetInfo[]? assets) =>
+        package.CreateDownloader(YooAssetManager.Instance.downloadingMaxNum, YooAssetManager.Instance.failedTryAgain, assets);
+
+    private IEnumerator CheckUpdateVersion()
+    {
+        var request = package.RequestVersion(timeStamp: true, RemoteServices.RequestTimeout);
+        yield return request;
+        version = request.Version ?? version;
+        if (request.Succeeded)
+            Log.Info($" Get package '{package.Name}' version={version}");
+        else
+            Log.Error($" Get package '{package.Name}' version failed, {request.Error}");
+    }
+
+    private IEnumerator CheckUpdateManifest()
+    {
+        var update = package.UpdateManifest(version, RemoteServices.RequestTimeout);
+        yield return update;
+        if (!update.Succeeded)
+            Log.Error($" Get package '{package.Name}' manifest failed, {update.Error}");
+    }
+
+    private sealed class CopyLocalFileServices : IFileCopier
+    {
+        public void CopyFile(LocalFile source, string dest) => CopyFileAsync(source.Url, dest).Forget();
+
+        private static Task CopyFileAsync(string sourcePath, string destFilePath) =>
+            Task.Run(() => SafeFile.Write(destFilePath, File.ReadAllBytes(sourcePath)));
+    }
+}

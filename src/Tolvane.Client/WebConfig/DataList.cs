@@ -1,0 +1,73 @@
+using System.Text;
+using System.Text.Json;
+using Tolvane.Client.Config;
+using Tolvane.Engine.Platform;
+
+namespace Tolvane.Client.WebConfig;
+
+/// <summary>The rules for config.data and its entries. A list comes from outside, so it is checked before anything follows it.</summary>
+internal static class DataList
+{
+    public const string FileName = "config.data";
+
+    public static string SavedName(string entry) => entry.Split('_') is [_, var name, ..] ? name : entry;
+
+    public static ABConfigData? Parse(byte[] data) => JsonCore.ToObject<ABConfigData>(Encoding.UTF8.GetString(data));
+
+    /// <summary>A list whose entries are safe to fetch and to save.</summary>
+    /// <exception cref="InvalidDataException">The list is broken; the message says why.</exception>
+    public static ABConfigData ReadSafe(byte[] data)
+    {
+        ABConfigData? list;
+        try
+        {
+            list = Parse(data);
+        }
+        catch (JsonException error)
+        {
+            throw Broken(error.Message);
+        }
+
+        // Without regard to case, as some devices' file systems see names.
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { FileName };
+        foreach (string? entry in list?.abname ?? throw Broken("it has no abname"))
+        {
+            if (entry == null || entry.Any(c => c is '/' or '\\' or ':' or '?' or '#' or '%' || char.IsControl(c)))
+                throw Broken($"the entry '{entry?.ReplaceLineEndings(" ")}' would change a path");
+            if (SavedName(entry) is "" or "." or ".." || !names.Add(SavedName(entry)))
+                throw Broken($"the entry '{entry}' has no file name of its own");
+        }
+        return list;
+    }
+
+    /// <summary>A safe list in which every entry also has its MD5 and its size.</summary>
+    public static ABConfigData ReadComplete(byte[] data)
+    {
+        var list = ReadSafe(data);
+        if (list.abname!.Find(entry => !entry.Contains('_')) is { } bare)
+            throw Broken($"the entry '{bare}' has no \"_\"");
+        if ((list.bytesize?.Count ?? 0) < list.abname.Count || list.bytesize?.Exists(size => size < 0) == true)
+            throw Broken("a size is missing or negative");
+        return list;
+    }
+
+    /// <summary>Puts a data file in its place, whole or not at all.</summary>
+    /// <returns>Why it was not saved; null if it was.</returns>
+    public static string? TrySave(string folder, string entry, byte[] data)
+    {
+        if (!ANHash.Md5True(entry.Split('_')[0], data))
+            return "the bytes do not match the MD5 in the entry";
+        try
+        {
+            ANIO.CreateIfNull(folder);
+            SafeFile.Write(folder + SavedName(entry), data);
+            return null;
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            return error.Message;
+        }
+    }
+
+    private static InvalidDataException Broken(string reason) => new($"the list is broken: {reason}");
+}

@@ -1,0 +1,52 @@
+using Tolvane.Engine.Frames;
+using Tolvane.Engine.Platform;
+
+namespace Tolvane.Client.WebConfig;
+
+/// <summary>How far the data files have come, for the progress screen.</summary>
+public static class DownLoadData
+{
+    private static List<int> listDownload = [];
+    private static long loadCount, downEnd;
+    private static int loadIndex;
+    private static float loadProcess, downloadSpeed;
+    private static double lastDownloaded, lastTime;
+    private static Action<double, double, float, bool>? updateAction;
+    private static Action? ResetProgessUIEvent;
+
+    /// <param name="updateSpeed">Gets the done bytes, the total bytes, KB/s, and whether to show them.</param>
+    public static void BindUpdate(Action<double, double, float, bool>? updateSpeed, Action? ResetProgessUI) =>
+        (updateAction, ResetProgessUIEvent) = (updateSpeed, ResetProgessUI);
+
+    public static void StartLoad(List<int> count)
+    {
+        (listDownload, loadIndex, loadCount, downEnd) = (count, 0, count.Sum(size => (long)size), 0);
+        ResetProgessUIEvent?.Invoke();
+    }
+
+    /// <param name="progess">Of the current file, from 0 to 1.</param>
+    public static void UpdateLoadPro(HttpRequest? request, float progess, bool isLocalDataLoad)
+    {
+        double done = (double)progess * listDownload[loadIndex] + downEnd;
+        loadProcess = loadCount > 0 ? (float)(done / loadCount) : progess;
+        CaluateTotalSpeed(done);
+        updateAction?.Invoke(done, loadCount, downloadSpeed, !isLocalDataLoad);
+    }
+
+    public static void LoadResEnd(bool isLocalDataLoad)
+    {
+        downEnd += listDownload[loadIndex];
+        loadIndex = Math.Min(loadIndex + 1, listDownload.Count - 1);
+        updateAction?.Invoke(downEnd, loadCount, downloadSpeed, !isLocalDataLoad);
+    }
+
+    public static float GetProcess() => loadProcess;
+
+    private static void CaluateTotalSpeed(double done)
+    {
+        double kilobytes = done / 1024, now = Clock.RealTime;
+        if (now > lastTime)
+            downloadSpeed = (float)((kilobytes - lastDownloaded) / (now - lastTime));
+        (lastDownloaded, lastTime) = (kilobytes, now);
+    }
+}

@@ -1,0 +1,244 @@
+using Tolvane.Client.Config;
+using Tolvane.Client.Events;
+using Tolvane.Client.Screens;
+using Tolvane.Engine;
+using Tolvane.Engine.Platform;
+using Tolvane.Event.DbModels;
+
+namespace Tolvane.Client.WebConfig;
+
+/// <summary>Keeps the data files equal to the server's list, one file at a time. Whatever fails is tried again at once.</summary>
+public static class LoadHelper
+{
+    internal static readonly (string Light, string Dark) EventTokens = ("j5dyo7", "c9pbr6");
+
+    private static readonly Queue<LoadRequset> loadRequsets = new(10);
+    private static readonly HashSet<int> results = [];
+
+    /// <summary>The device's list, which follows the downloads file by file.</summary>
+    public static ABConfigData? localdata;
+
+    public static ABConfigData? webdata;
+
+    /// <summary>On a device that has no list yet, makes a pass over the built-in files before the one over the web.</summary>
+    public static bool usedLocalFirst;
+
+    private static LoadRequset? loadreq;
+    private static HttpRequest? www;
+    private static bool isloadend, isgetConfig, _isCheck;
+
+    private static string DeviceList => GetLocalPath() + DataList.FileName;
+
+    public static string GetTaget() => AOTConfig.PlatformFolder;
+
+    public static string GetLocalPath() => $"{App.DataFolder}//{GetTaget()}/";
+
+    public static string GetStreamingAssetsPath() => $"{App.BuiltInFolder}/{GetTaget()}/";
+
+    public static string GetOutPath() => $"{App.ProgramFolder}/../BundleRelease//{GetTaget()}/";
+
+    public static string GetWebUrl() => usedLocalFirst ? GetStreamingAssetsPath() : $"{AOTConfig.weburl}/{GetTaget()}/";
+
+    public static byte[] GetLocalData(string file) => File.ReadAllBytes(GetLocalPath() + file);
+
+    public static float GetProgress() => isloadend ? 1 : loadreq?.pro ?? 0;
+
+    public static ABConfigData? GetWebConfig2(byte[] data) => DataList.Parse(data);
+
+    /// <summary>Asks for the list; <see cref="Update"/> takes it from there.</summary>
+    public static void GetWebConfig()
+    {
+        usedLocalFirst = DynamicConfig.BuiltInOnly || (usedLocalFirst && !File.Exists(DeviceList));
+        isgetConfig = false;
+        www = HttpRequest.Get(GetWebUrl() + DataList.FileName + (usedLocalFirst ? "" : $"?{DateTime.Now.Ticks}"));
+    }
+
+    public static void ReGetWebConfig() => GetWebConfig();
+
+    /// <summary>To be called once a frame.</summary>
+    public static void Update()
+    {
+        if (_isCheck)
+            CheckNext();
+        loadreq?.Update();
+        if (!isgetConfig)
+            LogAppEvent(www);
+    }
+
+    /// <summary>Deals with the request for the list, once it has ended.</summary>
+    public static void LogAppEvent(HttpRequest? request)
+    {
+        if (request is not { IsDone: true })
+            return;
+        string? failure = FailureOf(request) ?? TryAccept(request.Data!);
+        request.Dispose();
+        isgetConfig = failure == null;
+        if (failure != null)
+        {
+            LogFailure(request, failure);
+            GetWebConfig();
+        }
+        LogEvent(failure == null ? 0 : 1);
+    }
+
+    /// <summary>Queues what differs from the device's list and starts on it, unless the list is for another program.</summary>
+    /// <exception cref="InvalidDataException">The list is broken, and nothing has changed.</exception>
+    public static void GetWebConfig(byte[] data)
+    {
+        webdata = DataList.ReadComplete(data);
+        GetLocalConfig();
+        Log.Info($"localdata != null  {localdata != null}");
+        localdata ??= new ABConfigData { appversion = webdata.appversion, abname = [] };
+        var sizes = QueueChanged(webdata, [.. localdata.abname!]);
+
+        if (webdata.appversion != MainAppSetting.appversion)
+        {
+            UpdateNoticePanel.Show(webdata.notifyMessage ?? MainAppSetting.notifyMessage);
+            return;
+        }
+        AppEvents.UpdatepkgId = webdata.appversion;
+        if (Device.Reachability == Reachability.Lan || sizes.Count == 0)
+            DownLoad(sizes);
+        else
+            InitLoadPanel.instance.ShowDownLoadTips(sizes);
+    }
+
+    public static void DownLoad(List<int> loadcount)
+    {
+        DownLoadData.StartLoad(loadcount);
+        CheckEndLoad();
+    }
+
+    /// <summary>Makes the next frame go on to the next file.</summary>
+    public static void CheckEndLoad() => _isCheck = true;
+
+    public static void LoadRes(string file) =>
+        loadRequsets.Enqueue(new LoadRequset(GetWebUrl(), GetOutPath(), file, GetLocalPath())
+        {
+            isStreamingAssetsPath = usedLocalFirst || DynamicConfig.BuiltInOnly,
+        });
+
+    /// <summary>Notes that a file has been saved.</summary>
+    public static void RemoveLoad(LoadRequset res)
+    {
+        Log.Info(res.filename);
+        if (localdata?.abname is not { } entries)
+            return;
+        DropEntriesFor(res.filename);
+        entries.Add(res.filename);
+        CheckEndLoad();
+    }
+
+    /// <summary>Reads the device's list if there is one. One that cannot be read counts as absent.</summary>
+    public static void GetLocalConfig()
+    {
+        try
+        {
+            if (File.Exists(DeviceList))
+                localdata = DataList.ReadSafe(File.ReadAllBytes(DeviceList));
+        }
+        catch (Exception error) when (error is InvalidDataException || SafeFile.IsFileError(error))
+        {
+            Log.Warning($"{DeviceList} cannot be read and counts as absent: {error.Message}");
+            localdata = null;
+        }
+    }
+
+    public static void SaveLocalConfig(ABConfigData config)
+    {
+        ANIO.CreateIfNull(GetLocalPath());
+        SafeFile.Write(DeviceList, JsonCore.ToJson(config)!);
+    }
+
+    internal static string? FailureOf(HttpRequest request) => request.Data == null ? "data null" : request.Error;
+
+    internal static void LogFailure(HttpRequest request, string failure) => Log.Error($"www [-{request.Url}-] error: {failure}");
+
+    private static string? TryAccept(byte[] data)
+    {
+        try
+        {
+            GetWebConfig(data);
+            return null;
+        }
+        catch (InvalidDataException error)
+        {
+            return error.Message;
+        }
+    }
+
+    private static List<int> QueueChanged(ABConfigData list, HashSet<string> onDevice)
+    {
+        var sizes = new List<int>();
+        foreach (var (index, entry) in list.abname!.Index())
+        {
+            if (onDevice.Contains(entry) && File.Exists(GetLocalPath() + DataList.SavedName(entry)))
+                continue;
+            LoadRes(entry);
+            sizes.Add(list.bytesize![index]);
+        }
+        return sizes;
+    }
+
+    private static void CheckNext()
+    {
+        Log.Info($"checknext:{loadRequsets.Count}");
+        // The old entry leaves the disk before its file is replaced. A list that outlived its file would, after a rollback
+        // on the server, vouch for the wrong bytes for good.
+        if (loadRequsets.TryPeek(out var next))
+            DropEntriesFor(next.filename);
+        _isCheck = !TrySaveLocalConfig(next != null ? localdata : webdata);
+        if (_isCheck)
+            return;
+
+        if (loadRequsets.TryDequeue(out loadreq))
+            loadreq.StartLoad();
+        else
+            EndPass();
+    }
+
+    private static void EndPass()
+    {
+        isloadend = true;
+        if (usedLocalFirst && !DynamicConfig.BuiltInOnly)
+        {
+            Log.Info("CopyEnd");
+            GetWebConfig();
+            return;
+        }
+        Log.Info("LoadEnd");
+        InitLoadPanel.instance.FillToEnter(1, Enter.Start);
+    }
+
+    private static bool TrySaveLocalConfig(ABConfigData? list)
+    {
+        try
+        {
+            if (list != null)
+                SaveLocalConfig(list);
+            return true;
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            Log.Error($"{DeviceList} cannot be written: {error.Message}");
+            return false;
+        }
+    }
+
+    private static void DropEntriesFor(string entry)
+    {
+        string name = DataList.SavedName(entry);
+        while (localdata?.abname?.FindIndex(old => DataList.SavedName(old) == name) is >= 0 and int index)
+        {
+            localdata.abname.RemoveAt(index);
+            if (index < localdata.bytesize?.Count)
+                localdata.bytesize.RemoveAt(index);
+        }
+    }
+
+    private static void LogEvent(int r)
+    {
+        if (results.Add(r))
+            AppEvents.instance.LogStage(new APPVer { Model = Device.Model }, 3, "Game_ver", r, EventTokens);
+    }
+}

@@ -1,0 +1,56 @@
+using Tolvane.Client.Events;
+using Tolvane.Engine;
+using Tolvane.Engine.Platform;
+using Tolvane.Event.DbModels;
+
+namespace Tolvane.Client.WebConfig;
+
+/// <summary>The download of one data file, repeated until the file is saved.</summary>
+public class LoadRequset
+{
+    public string filename;
+    public float pro;
+    public bool isStreamingAssetsPath;
+
+    private readonly string url, savepath;
+    private HttpRequest? www;
+
+    /// <param name="u">The address of the folder.</param>
+    /// <param name="o">Not used.</param>
+    /// <param name="f">The list entry.</param>
+    /// <param name="s">The folder to save in.</param>
+    public LoadRequset(string u, string o, string f, string s) => (url, filename, savepath) = (u, f, s);
+
+    public bool IsGetStreamingAssetsPath() => isStreamingAssetsPath;
+
+    public void StartLoad()
+    {
+        Log.Info("Start load:" + url + filename);
+        www = HttpRequest.Get(url + filename);
+    }
+
+    public void Update()
+    {
+        if (www is not { } attempt)
+            return;
+        DownLoadData.UpdateLoadPro(attempt, attempt.Progress, isStreamingAssetsPath);
+        if (!attempt.IsDone)
+            return;
+
+        string? failure = LoadHelper.FailureOf(attempt) ?? DataList.TrySave(savepath, filename, attempt.Data!);
+        attempt.Dispose();
+        www = null;
+        if (failure == null)
+        {
+            LoadHelper.RemoveLoad(this);
+            DownLoadData.LoadResEnd(isStreamingAssetsPath);
+        }
+        else
+        {
+            LoadHelper.LogFailure(attempt, failure);
+            StartLoad();
+        }
+        AppEvents.instance.LogStage(
+            new APPLoad { Model = Device.Model }, 4, "Game_update", failure == null ? 0 : 1, LoadHelper.EventTokens, filename);
+    }
+}

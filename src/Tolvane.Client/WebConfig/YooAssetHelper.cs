@@ -1,0 +1,87 @@
+using System.Collections;
+using Tolvane.Client.Config;
+using Tolvane.Client.Content;
+using Tolvane.Engine;
+using Tolvane.Engine.Frames;
+using Tolvane.Engine.Objects;
+using Tolvane.Engine.Platform;
+using Tolvane.Packages;
+
+namespace Tolvane.Client.WebConfig;
+
+/// <summary>Runs the package routines of the web-config road. A step that fails is logged, and the next one follows.</summary>
+public class YooAssetHelper : Script
+{
+    private const string packageName = "DefaultPackage";
+    private const int downloadingMaxNum = 100000, filedTryAgain = 3;
+
+    private static YooAssetHelper? _instance;
+
+    public PlayMode PlayMode;
+    public Package? package;
+
+    private string packageVersion = "2025-08-05-575";
+
+    public static YooAssetHelper instance =>
+        Exists(_instance) ? _instance : _instance = new SceneObject("YooAssetHelper").Add<YooAssetHelper>();
+
+    public string defaultHostServer => Hosts.Loopback;
+    public string fallbackHostServer => Hosts.Loopback;
+
+    /// <summary>Brings a package up to date, and goes on with it whether that worked or not.</summary>
+    public IEnumerator InitResourcePackage(string packageNameFrom, Action<Package> continuation)
+    {
+        yield return new YooInitializePackage().InitPackage(PlayMode, packageNameFrom);
+        var content = PackageLibrary.FindOrCreate(packageNameFrom);
+        var request = content.RequestVersion(timeStamp: true, RemoteServices.RequestTimeout);
+        yield return request;
+        Log.Info(packageNameFrom + Outcome(request));
+        yield return UpdateTo(content, request.Version ?? "");
+        continuation(content);
+    }
+
+    /// <summary>The longer road: the whole default package first, then the code.</summary>
+    public void InitYoo()
+    {
+        PackageLibrary.Initialize();
+        PlayMode = App.IsAuthoring ? PlayMode.Editor : PlayMode.Host;
+        Run(InitYooStep());
+    }
+
+    public IEnumerator InitYooStep()
+    {
+        yield return Wait.EndOfFrame;
+        Log.Info("yooInitializePackage: ");
+        yield return new YooInitializePackage().InitPackage(PlayMode, packageName);
+        package = PackageLibrary.FindOrCreate(packageName);
+
+        Log.Info("获取资源版本: ");
+        var request = package.RequestVersion(timeStamp: true, RemoteServices.RequestTimeout);
+        yield return request;
+        Log.Info(Outcome(request));
+        packageVersion = request.Version ?? packageVersion;
+        yield return UpdateTo(package, packageVersion);
+        PackageLibrary.Default = package;
+        UpdateDone();
+    }
+
+    public void UpdateDone() => Enter.Start();
+
+    protected override void OnCreate() => Owner.KeepAcrossScenes();
+
+    private static string Outcome(VersionRequest request) =>
+        request.Succeeded ? "请求的版本: " + request.Version : "请求版本错误: " + request.Error;
+
+    private static IEnumerator UpdateTo(Package content, string version)
+    {
+        var update = content.UpdateManifest(version, RemoteServices.RequestTimeout);
+        yield return update;
+        Log.Info(update.Succeeded ? "更新资源清单成功-------------------" : "更新资源清单错误 ------------------- " + update.Error);
+
+        var downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain);
+        if (downloader.FileCount > 0)
+            yield return new YooDownloadPackage().DownLoad(downloader, content);
+        else
+            Log.Info("没有需要更新的文件");
+    }
+}
