@@ -9,7 +9,7 @@ public abstract class Asset : EngineObject
     protected Asset() => Memory.Track(this);
 
     /// <summary>Runs once the stored members have been filled.</summary>
-    protected internal virtual void OnLoad() { }
+    public virtual void OnLoad() { }
 }
 
 /// <summary>A file as it is.</summary>

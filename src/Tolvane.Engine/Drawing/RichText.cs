@@ -9,7 +9,7 @@ public interface IText
     Color Color { get; set; }
 }
 
-/// <summary>A text with its colour tags taken apart. It never changes, so a painter may keep its layout.</summary>
+/// <summary>A text with its colour tags taken apart.</summary>
 public sealed class RichText
 {
     private const string Open = "<color=", Close = "</color>";
@@ -47,7 +47,15 @@ public sealed class RichText
     public string Plain { get; }
 
     /// <summary>The colour that a tag gives a character of <see cref="Plain"/>; null outside all tags.</summary>
-    public Color? ColorAt(int index) => changes.FindLast(change => change.Start <= index).Color;
+    public Color? ColorAt(int index)
+    {
+        for (int i = changes.Count - 1; i >= 0; i--)
+        {
+            if (changes[i].Start <= index)
+                return changes[i].Color;
+        }
+        return null;
+    }
 
     /// <summary>Parses only what differs from the text parsed before.</summary>
     internal static RichText Of(string? markup, ref RichText? parsed) =>

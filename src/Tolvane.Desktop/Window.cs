@@ -1,0 +1,115 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Tolvane.Client.Startup;
+using Tolvane.Desktop.Drawing;
+using Tolvane.Desktop.Text;
+using Tolvane.Engine.Drawing;
+using Tolvane.Engine.Frames;
+using Tolvane.Engine.Platform;
+using Tolvane.Engine.UI;
+
+namespace Tolvane.Desktop;
+
+/// <summary>The native window: it hands the engine its size, the mouse and the focus, and paints after each frame.</summary>
+internal sealed class Window : Game
+{
+    private const float WheelNotch = 120;
+
+    private readonly Pacer pacer;
+    private readonly Fonts fonts;
+    private readonly Action boot;
+    private Painter? painter;
+    private int wheel;
+    private bool paused;
+
+    private Window(Pacer pacer, Fonts fonts, Action boot)
+    {
+        (this.pacer, this.fonts, this.boot) = (pacer, fonts, boot);
+        _ = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = (int)App.ScreenSize.X,
+            PreferredBackBufferHeight = (int)App.ScreenSize.Y,
+            PreferredDepthStencilFormat = DepthFormat.None,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        // The library's own pacing spins through the last milliseconds of every frame.
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Deactivated += (_, _) => SetPaused(true);
+        Activated += (_, _) => SetPaused(false);
+    }
+
+    /// <summary>Returns when the game quits or the window is closed.</summary>
+    public static void Run(Pacer pacer, Action boot)
+    {
+        const string advice = "start the game on a desktop with OpenGL, or pass --headless.";
+        if (OperatingSystem.IsLinux() && IsUnset("DISPLAY") && IsUnset("WAYLAND_DISPLAY"))
+            throw new SetupException($"There is no display: {advice}");
+        using var fonts = new Fonts(SystemFonts.Read());
+        Plugins.Register(RoadEntry.PrivaceDefine, typeof(ConsentView));
+
+        Window? window = null;
+        try
+        {
+            window = new Window(pacer, fonts, boot);
+            window.Run();
+        }
+        catch (Exception error) when (window?.painter == null)
+        {
+            throw new SetupException($"No window could be opened ({error.Message.ReplaceLineEndings(" ")}): {advice}");
+        }
+
+        static bool IsUnset(string variable) => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.Title = "Tolvane";
+        painter = new Painter(GraphicsDevice, fonts);
+        ReadSize();
+        boot();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        float seconds = pacer.WaitForFrame();
+        ReadSize();
+        var mouse = Mouse.GetState();
+        Pointer.Report(
+            new(mouse.X + 0.5f, App.ScreenSize.Y - mouse.Y - 0.5f),
+            mouse.LeftButton == ButtonState.Pressed,
+            (mouse.ScrollWheelValue - wheel) / WheelNotch);
+        wheel = mouse.ScrollWheelValue;
+
+        FrameLoop.Step(seconds);
+        ScreenSaver.Block(App.KeepScreenOn);
+        if (App.IsQuitting)
+            Exit();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        Picture.Paint(painter!);
+        painter!.Flush();
+    }
+
+    private void ReadSize()
+    {
+        var buffer = GraphicsDevice.PresentationParameters;
+        var size = new System.Numerics.Vector2(Math.Max(1, buffer.BackBufferWidth), Math.Max(1, buffer.BackBufferHeight));
+        // A new size means new glyph sizes, and the old ones would stay in the atlas for ever.
+        if (size != App.ScreenSize)
+            fonts.Forget();
+        App.ScreenSize = size;
+    }
+
+    private void SetPaused(bool value)
+    {
+        if (paused != value)
+            FrameLoop.Pause(paused = value);
+    }
+}
