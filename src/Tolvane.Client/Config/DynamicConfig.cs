@@ -93,7 +93,7 @@ public static class DynamicConfig
 
     private static object? ValueOf(JsonElement json) => json.ValueKind switch
     {
-        JsonValueKind.True or JsonValueKind.False => json.GetBoolean(),
+        JsonValueKind.True or JsonValueKind.False => (object)json.GetBoolean(),
         JsonValueKind.Number when json.TryGetInt64(out long whole) => whole,
         JsonValueKind.Number => json.GetDouble(),
         JsonValueKind.String => json.GetString(),
