@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -44,19 +45,28 @@ internal sealed class DataFiles
         return $"{Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(file)))}_{name}";
     }
 
+    // A member that the game does not know would make it refuse the whole list.
     private static JsonObject ReadHead(string path)
     {
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject head
-                && head["appversion"]?.GetValueKind() == JsonValueKind.String
-                && head.All(member => headMembers.Contains(member.Key)))
-                return head;
+            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject head || !Has(head, headMembers) || !IsText(head["appversion"]))
+                throw new JsonException("expected the text appversion, and at most notifyMessage and thirdURL beside it");
+            if (head["notifyMessage"] is { } notice && !IsNotice(notice))
+                throw new JsonException("notifyMessage takes the texts Title, Content and CreationTime (month/day/year)");
+            return head;
         }
         catch (JsonException error)
         {
             throw new InvalidDataException($"{path}: {error.Message}");
         }
-        throw new InvalidDataException($"{path}: expected the text appversion, and at most notifyMessage and thirdURL beside it");
     }
+
+    private static bool IsNotice(JsonNode json) =>
+        json is JsonObject notice && Has(notice, ["Title", "Content", "CreationTime"]) && notice.All(member => IsText(member.Value))
+        && (notice["CreationTime"] is not { } time || DateTime.TryParse((string?)time, CultureInfo.InvariantCulture, out _));
+
+    private static bool Has(JsonObject json, string[] onlyThese) => json.All(member => onlyThese.Contains(member.Key));
+
+    private static bool IsText(JsonNode? json) => json?.GetValueKind() == JsonValueKind.String;
 }

@@ -1,0 +1,142 @@
+using Tolvane.Engine.Platform;
+using Tolvane.Packages.Files;
+
+namespace Tolvane.Packages.Tests;
+
+public class DownloadTests
+{
+    [Fact]
+    public void A_change_to_one_asset_downloads_one_bundle_and_the_clean_up_drops_the_old_one()
+    {
+        using var site = Shop.Publish();
+        Game.Run(site, () =>
+        {
+            var downloader = Shop.OpenFresh().CreateDownloader(4, 3);
+            DownloadProgress last = default;
+            downloader.Progressed += progress => last = progress;
+            Game.Finish(downloader.Start());
+            Assert.Equal((3, downloader.TotalBytes), (downloader.FileCount, last.DoneBytes));
+        });
+
+        site.Put("packages/P/Texts/a.txt", "second a").Pack().Server.Mend();
+        Game.Run(site, () =>
+        {
+            var package = Shop.OpenFresh();
+            Assert.True(Shop.Download(package).Succeeded);
+            Assert.Equal(("second a", "first b"), (Shop.Read(package, "a"), Shop.Read(package, "Texts/b.txt")));
+            Game.Finish(package.CleanUpCache());
+        });
+        Assert.Equal(1, site.Server.Count(".bundle"));
+        Assert.Equal((3, 1), (Site.Files(site.Data, "*.bundle").Length, Site.Files(site.Data, "*.manifest").Length));
+    }
+
+    [Theory]
+    [InlineData(Fault.Error500, "HTTP 500")]
+    [InlineData(Fault.CutOff, "ended")]
+    [InlineData(Fault.Stall, "timed out")]
+    [InlineData(Fault.TooLong, "longer than")]
+    [InlineData(Fault.ChangedByte, "SHA-256")]
+    public void A_bad_transfer_is_tried_again_three_times_and_never_kept(Fault fault, string cause)
+    {
+        using var site = Shop.Publish();
+        string file = Shop.FileOf(site, "Texts");
+        site.Server.Spoil(file, fault, times: 7);
+        Game.Run(site, () =>
+        {
+            var package = Shop.OpenFresh();
+            if (fault == Fault.Stall)
+                Http.StallTimeout = TimeSpan.FromSeconds(1);
+            string error = Shop.Download(package).Error!;
+            Assert.Contains(file, error);
+            Assert.Contains(cause, error);
+            Assert.Equal((4, 2), (site.Server.Count(file), site.Server.Count($"v1/{file}")));
+            Assert.Empty(Site.Files(site.Data, file + "*"));
+
+            Assert.Null(Shop.Download(package).Error);
+            Assert.Equal("first a", Shop.Read(package, "a"));
+        });
+    }
+
+    [Fact]
+    public void A_broken_off_update_leaves_all_packages_on_the_last_complete_version()
+    {
+        using var site = Shop.Publish().Put("packages/Q/q.txt", "first q").Pack();
+        Game.Run(site, Update);
+        site.Put("packages/P/Texts/a.txt", "second a").Put("packages/Q/q.txt", "second q").Pack();
+        site.Server.Spoil(Shop.FileOf(site, "q.txt", "Q"), Fault.CutOff);
+        Game.Run(site, Update);
+        AssertOffline("first a", "first q");
+
+        site.Server.Mend();
+        Game.Run(site, Update);
+        AssertOffline("second a", "second q");
+
+        static void Update()
+        {
+            foreach (var package in new[] { Shop.OpenFresh("P"), Shop.OpenFresh("Q") })
+            {
+                Shop.Download(package);
+                Game.Finish(package.CleanUpCache());
+            }
+        }
+
+        void AssertOffline(string a, string q)
+        {
+            site.Server.Gone = true;
+            Game.Run(site, () =>
+            {
+                var package = Shop.Open("P");
+                Assert.Contains("P.version", Shop.Refresh(package));
+                Assert.Equal((a, q), (Shop.Read(package, "a"), Shop.Read(Shop.Open("Q"), "q")));
+            });
+        }
+    }
+
+    [Fact]
+    public void Built_in_files_need_no_download_and_a_copy_is_read_only_when_it_is_whole()
+    {
+        using var site = Shop.Publish(ship: true);
+        Game.Run(site, () => Assert.Equal(0, Shop.OpenFresh().CreateDownloader(4, 3).FileCount));
+        Game.Run(site, () => Assert.Equal(("first a", 1), ReadWith(new Copier(whole: false))));
+        Game.Run(site, () => Assert.Equal(("first a", 1), ReadWith(new Copier(whole: true))));
+        Site.ChangeAByte(Site.Files(site.BuiltIn, Shop.FileOf(site, "Texts")).Single());
+        Game.Run(site, () => Assert.Equal(("first a", 0), ReadWith(new Copier(whole: true))));
+        Game.Run(site, () => Assert.Contains("SHA-256", Shop.Read(Shop.Open("P", new BuiltInFileSystem()), "a")));
+
+        static (string, int) ReadWith(Copier copier)
+        {
+            var package = Shop.Open("P", new BuiltInFileSystem { Parameters = { [BuiltInFileSystem.CopyService] = copier } });
+            Shop.Read(package, "a");
+            package.UnloadUnused();
+            return (Shop.Read(package, "a"), copier.Calls);
+        }
+    }
+
+    [Fact]
+    public void Web_mode_and_the_simulation_read_without_writing_to_the_device()
+    {
+        using var site = Shop.Publish().Put("packages/P/Texts/a.txt", "not packed yet");
+        Game.Run(site, () =>
+        {
+            var package = Shop.Open("P", new WebFileSystem(new Shop("P")));
+            Shop.Refresh(package);
+            Assert.Equal("first a", Shop.Read(package, "a"));
+
+            Assert.Contains("authoring", Game.Finish(package.Initialize(new SourceFileSystem())).Error);
+            App.AuthoringFolder = site.Source;
+            Assert.Equal("not packed yet", Shop.Read(Shop.Open("P", new SourceFileSystem()), "a"));
+        });
+        Assert.Empty(Site.Files(site.Data));
+    }
+
+    private sealed class Copier(bool whole) : IFileCopier
+    {
+        public int Calls { get; private set; }
+
+        public void CopyFile(LocalFile source, string dest)
+        {
+            Calls++;
+            Site.Write(dest, File.ReadAllBytes(source.Url)[..(whole ? ^0 : 3)]);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Tolvane.Engine.Assets;
+using Tolvane.Engine.Drawing;
+using Tolvane.Engine.Objects;
+
+namespace Tolvane.Packages.Tests;
+
+public class LoadingTests
+{
+    [Fact]
+    public void A_bundle_and_its_dependencies_stay_loaded_until_the_last_handle_is_released()
+    {
+        using var site = Shop.Publish();
+        Game.Run(site, () =>
+        {
+            Assert.Throws<InvalidOperationException>(() => PackageLibrary.Find("P"));
+            var package = Shop.OpenFresh();
+            Assert.Equal(2, package.CreateDownloader(4, 3, [package.GetAssetInfo("hall"), package.GetAssetInfo("none")]).FileCount);
+            var (scene, glow) = (package.LoadScene("hall"), package.Load<Material>("glow"));
+            var lamp = Game.Finish(scene).Scene!.Roots.Single();
+            Assert.Same(Game.Finish(glow).Asset, lamp.Require<SpriteRenderer>().Material);
+            Assert.Equal(2, site.Server.Count(".bundle"));
+
+            scene.Release();
+            scene.Release();
+            package.UnloadUnused();
+            Assert.Equal("Looks", package.LoadedBundles.Single().Name);
+            glow.Release();
+            package.UnloadUnused();
+            Assert.Empty(package.LoadedBundles);
+
+            Assert.Equal(["a", "b"], Game.Finish(package.LoadAll("b")).Assets.Select(asset => asset.Name));
+            Assert.Equal(["a", "b"], package.GetAssetInfos("Texts").Select(info => info.Address));
+        });
+    }
+
+    [Fact]
+    public void A_failed_load_ends_with_its_cause_and_can_be_tried_again()
+    {
+        using var site = Shop.Publish().Put("packages/P/bad.scene", """{ "Nope": {} }""").Pack();
+        site.Server.Spoil(Shop.FileOf(site, "Texts"), Fault.NotFound, times: 4);
+        Game.Run(site, () =>
+        {
+            var package = Shop.OpenFresh();
+            var present = new SceneObject("present");
+            Assert.Equal("P has no asset 'none'", Shop.Read(package, "none"));
+            Assert.Contains("is a Material, not a BytesAsset", Shop.Read(package, "glow"));
+            Assert.Contains("HTTP 404", Game.Finish(package.Load<BytesAsset>("a")).Error);
+            Assert.Equal("first a", Shop.Read(package, "a"));
+
+            Assert.Null(Game.Finish(package.LoadScene("bad")).Scene);
+            Assert.StartsWith("The scene 'bad' failed to load: bad.scene: at / Nope", Game.Errors.Single());
+            Assert.True(present.IsLive);
+        });
+    }
+}

@@ -1,0 +1,41 @@
+using Tolvane.ContentTool;
+
+namespace Tolvane.Packages.Tests;
+
+public class PackerTests
+{
+    [Theory]
+    [InlineData("packages/P/More/a.json", "", "the address 'a' is taken")]
+    [InlineData("packages/P/x.layout", """{ "Image": { "sprite": { "asset": "none" } } }""", "x.layout: there is no asset 'none'")]
+    [InlineData("packages/P/x.layout", """{ "like": { "asset": "x" } }""", "x.layout: its references lead back to it")]
+    [InlineData("packages/P/x.scene", "{ broken", "x.scene: line 1")]
+    [InlineData("packages/no good/a.txt", "", "'no good' is not a plain name")]
+    [InlineData("packages/Q/.hidden", "", "the package is empty")]
+    [InlineData("data/my_file.txt", "", "my_file.txt: the name of a data file")]
+    [InlineData("data/config.data", "{}", "config.data: expected the text appversion")]
+    [InlineData("data/config.data", """{ "appversion": "1", "notifyMessage": { "Titel": "" } }""", "config.data: ")]
+    public void A_bad_source_folder_is_named_and_leaves_what_was_published(string path, string text, string message)
+    {
+        using var site = Shop.Publish().Put("data/config.data", """{ "appversion": "1" }""");
+        string[] published = Snapshot();
+        site.Put("packages/P/Texts/b.txt", "changed").Put(path, text);
+        Assert.Contains(message, Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
+        Assert.Equal(published, Snapshot());
+
+        string[] Snapshot() => [.. Site.Files(site.Served).Concat(Site.Files(site.BuiltIn)).Select(file => file + File.ReadAllText(file))];
+    }
+
+    [Fact]
+    public void A_key_is_never_replaced_and_only_its_public_half_is_shipped()
+    {
+        using var site = Shop.Publish();
+        string path = $"{site.Root}/keys/publisher.key";
+        SigningKey.Create(path);
+        Assert.Throws<IOException>(() => SigningKey.Create(path));
+
+        site.Key = SigningKey.Read(path);
+        site.Pack();
+        Assert.Throws<InvalidDataException>(() => SigningKey.Read($"{site.BuiltIn}/publisher.pub"));
+        Game.Run(site, () => Assert.Equal("first a", Shop.Read(Shop.OpenFresh(), "a")));
+    }
+}

@@ -1,0 +1,115 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Tolvane.Testing;
+
+/// <summary>What a server can do wrong.</summary>
+public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte }
+
+/// <summary>A request as it arrived.</summary>
+public sealed record Request(string Method, string Target, Dictionary<string, string> Headers, string Body);
+
+/// <summary>Serves a folder on loopback over bare sockets, so that it can break the protocol on purpose.</summary>
+public sealed class TestServer : IDisposable
+{
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource stop = new();
+    private readonly List<(string Part, Fault Fault, int Times)> rules = [];
+    private readonly string folder;
+    private volatile bool gone;
+
+    public TestServer(string folder)
+    {
+        this.folder = folder;
+        listener.Start();
+        Url = $"http://{listener.LocalEndpoint}";
+        Task.Run(AcceptAsync);
+    }
+
+    public string Url { get; }
+    public ConcurrentQueue<Request> Requests { get; } = [];
+
+    /// <summary>While true every connection is dropped. The port stays taken, so that no other test's server answers on it.</summary>
+    public bool Gone { get => gone; set => gone = value; }
+
+    public int Count(string part) => Requests.Count(request => request.Target.Contains(part));
+
+    /// <summary>Spoils the answers to the requests whose target holds a text.</summary>
+    public void Spoil(string part, Fault fault, int times = int.MaxValue)
+    {
+        lock (rules)
+            rules.Add((part, fault, times));
+    }
+
+    /// <summary>Forgets the faults and the requests so far.</summary>
+    public void Mend()
+    {
+        lock (rules)
+            rules.Clear();
+        Requests.Clear();
+        Gone = false;
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Dispose();
+    }
+
+    private async Task AcceptAsync()
+    {
+        while (true)
+            _ = ServeAsync(await listener.AcceptTcpClientAsync(stop.Token));
+    }
+
+    private async Task ServeAsync(TcpClient client)
+    {
+        using var _ = client;
+        if (Gone)
+            return;
+        var stream = client.GetStream();
+        var request = await ReadAsync(stream);
+        var fault = FaultFor(request.Target);
+        string file = folder + Uri.UnescapeDataString(request.Target.Split('?')[0]);
+        int status = fault == Fault.Error500 ? 500
+            : fault != Fault.NotFound && (request.Method == "POST" || File.Exists(file)) ? 200
+            : 404;
+        byte[] body = status == 200 && File.Exists(file) ? File.ReadAllBytes(file) : [];
+        if (fault == Fault.TooLong)
+            body = [.. body, .. new byte[100_000]];
+        if (fault == Fault.ChangedByte)
+            body[^2] ^= 1;
+
+        Requests.Enqueue(request);
+        if (fault != Fault.Stall || body.Length > 0)
+            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"));
+        await stream.WriteAsync(fault is Fault.CutOff or Fault.Stall ? body[..(body.Length / 2)] : body);
+        if (fault == Fault.Stall)
+            await Task.Delay(Timeout.Infinite, stop.Token);
+    }
+
+    private Fault FaultFor(string target)
+    {
+        lock (rules)
+        {
+            int i = rules.FindIndex(rule => rule.Times > 0 && target.Contains(rule.Part));
+            return i < 0 ? Fault.None : (rules[i] = rules[i] with { Times = rules[i].Times - 1 }).Fault;
+        }
+    }
+
+    private static async Task<Request> ReadAsync(Stream stream)
+    {
+        // Latin-1 keeps one character for each byte, which Content-Length counts.
+        var reader = new StreamReader(stream, Encoding.Latin1);
+        string[] first = (await reader.ReadLineAsync())!.Split(' ');
+        var headers = new Dictionary<string, string>();
+        while ((await reader.ReadLineAsync())?.Split(": ", 2) is [var name, var value])
+            headers[name] = value;
+        var body = new char[int.Parse(headers.GetValueOrDefault("Content-Length", "0"))];
+        if (body.Length > 0)
+            await reader.ReadBlockAsync(body);
+        return new Request(first[0], first[1], headers, Encoding.UTF8.GetString(Encoding.Latin1.GetBytes(body)));
+    }
+}
