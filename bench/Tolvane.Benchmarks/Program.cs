@@ -16,6 +16,8 @@ Job brief = Job.Default
 // The program runs from artifacts/bin/<project>/<configuration>.
 string results = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../benchmarks"));
 
+// Allocation is counted for the whole process, harness included: a case that follows another can show a few KB an iteration
+// that are not its own. Run it alone to be sure.
 IConfig config = DefaultConfig.Instance
     .AddJob(brief.AsDefault())
     .AddDiagnoser(MemoryDiagnoser.Default)
