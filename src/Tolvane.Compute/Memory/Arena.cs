@@ -62,8 +62,7 @@ internal sealed unsafe class Arena
         while (top > 0 && blocks[top - 1]->Scope >= scope)
         {
             Block* block = blocks[--top];
-            if (block->IsClaimed)
-                block->TryRelease((block->Version - 1) | 1);
+            block->Revoke();
             Trim(block);
         }
     }

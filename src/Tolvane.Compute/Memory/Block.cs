@@ -28,7 +28,7 @@ internal unsafe struct Block
 
     public static long ArenaBytes => Volatile.Read(ref arenaBytes);
 
-    public bool IsClaimed => (Volatile.Read(ref Version) & 1) != 0;
+    public bool IsClaimed => long.IsOddInteger(Volatile.Read(ref Version));
 
     public static Block* Rent(bool inArena)
     {
@@ -59,6 +59,14 @@ internal unsafe struct Block
 
     /// <summary>Ends the claim of that version; false when it has ended already.</summary>
     public bool TryRelease(long version) => Interlocked.CompareExchange(ref Version, version + 1, version) == version;
+
+    /// <summary>Ends whatever claim there is; its owner may be releasing it on another thread just now.</summary>
+    public void Revoke()
+    {
+        long version = Volatile.Read(ref Version);
+        if (long.IsOddInteger(version))
+            TryRelease(version);
+    }
 
     public void Resize(long size)
     {

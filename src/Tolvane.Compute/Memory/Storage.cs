@@ -55,9 +55,10 @@ internal readonly unsafe struct Storage<T> where T : unmanaged
 
     public void Release()
     {
-        // An arena finds its released blocks by itself, which lets any thread release them without a lock.
         if (block == null)
             return;
+
+        // An arena finds its released blocks by itself, which lets any thread release them without a lock.
         bool inArena = block->InArena;
         if (block->TryRelease(version) && !inArena)
             Block.Return(block);

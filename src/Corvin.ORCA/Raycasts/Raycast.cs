@@ -1,0 +1,43 @@
+using System.Numerics;
+using Tolvane.Compute;
+
+namespace Corvin.ORCA;
+
+/// <summary>A ray from its position, tested every cycle, with the nearest hits of the last completed one.</summary>
+public class Raycast : PooledVertex, ICleanUpOnRelease
+{
+    /// <summary>Should be of unit length: it is used as it is.</summary>
+    public Vector3 dir { get; set; }
+
+    public ORCALayer layerIgnore { get; set; } = ORCALayer.NONE;
+
+    public RaycastFilter filter { get; set; } = RaycastFilter.ANY;
+
+    public float distance { get; set; }
+
+    public bool anyHit { get; internal set; }
+
+    /// <summary>Always false and of no effect: an edge that a ray is tested against counts from either side.</summary>
+    public bool twoSided => false;
+
+    public Obstacle? obstacleHit { get; set; }
+
+    /// <summary>Keeps its value through cycles without a hit.</summary>
+    public Vector3 obstacleHitLocation { get; set; }
+
+    public Agent? agentHit { get; set; }
+
+    /// <summary>Keeps its value through cycles without a hit.</summary>
+    public Vector3 agentHitLocation { get; set; }
+
+    public virtual void CleanUp()
+    {
+        dir = Vector3.Zero;
+        layerIgnore = ORCALayer.NONE;
+        filter = RaycastFilter.ANY;
+        distance = 0;
+        anyHit = false;
+        obstacleHit = null;
+        agentHit = null;
+    }
+}

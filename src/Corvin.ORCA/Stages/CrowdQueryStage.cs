@@ -1,0 +1,49 @@
+using Corvin.Jobs;
+using Tolvane.Compute;
+
+namespace Corvin.ORCA;
+
+/// <summary>A stage that searches the agents and both sets of obstacles: the solver and the ray pass.</summary>
+public abstract class CrowdQueryStage<T> : ParallelProcessor<T> where T : struct, IParallelJob
+{
+    protected bool m_inputsDirty = true;
+    protected IAgentProvider? m_agentProvider;
+    protected IAgentKDTreeProvider? m_agentKDTreeProvider;
+    protected IStaticObstacleProvider? m_staticObstaclesProvider;
+    protected IStaticObstacleKDTreeProvider? m_staticObstacleKDTreeProvider;
+    protected IDynObstacleProvider? m_dynObstaclesProvider;
+    protected IDynObstacleKDTreeProvider? m_dynObstacleKDTreeProvider;
+
+    private protected CrowdQueryStage() { }
+
+    public PlaneAxes plane { get; set; }
+
+    public IAgentProvider? agentProvider => m_agentProvider;
+
+    public IAgentKDTreeProvider? agentKDTreeProvider => m_agentKDTreeProvider;
+
+    public IStaticObstacleProvider? staticObstaclesProvider => m_staticObstaclesProvider;
+
+    public IStaticObstacleKDTreeProvider? staticObstacleKDTreeProvider => m_staticObstacleKDTreeProvider;
+
+    public IDynObstacleProvider? dynObstaclesProvider => m_dynObstaclesProvider;
+
+    public IDynObstacleKDTreeProvider? dynObstacleKDTreeProvider => m_dynObstacleKDTreeProvider;
+
+    private protected ObstacleSet StaticSet => ObstacleSet.Of(m_staticObstaclesProvider!, m_staticObstacleKDTreeProvider!);
+
+    private protected ObstacleSet DynamicSet => ObstacleSet.Of(m_dynObstaclesProvider!, m_dynObstacleKDTreeProvider!);
+
+    private protected bool FindProviders() =>
+        TryGetFirstInCompound(out m_agentProvider, deep: true)
+        && TryGetFirstInCompound(out m_agentKDTreeProvider, deep: true)
+        && TryGetFirstInCompound(out m_staticObstaclesProvider, deep: true)
+        && TryGetFirstInCompound(out m_staticObstacleKDTreeProvider, deep: true)
+        && TryGetFirstInCompound(out m_dynObstaclesProvider, deep: true)
+        && TryGetFirstInCompound(out m_dynObstacleKDTreeProvider, deep: true);
+
+    private protected InvalidOperationException MissingProvider(string furtherProviders = "") => new(
+        $"Missing provider : {furtherProviders}Agents = {m_agentProvider}, Static obs = {m_staticObstaclesProvider}, "
+        + $"Agent KD = {m_agentKDTreeProvider}, Static obs KD= {m_staticObstacleKDTreeProvider}, "
+        + $"Dyn obs = {m_dynObstaclesProvider}, Dyn obs KD= {m_dynObstacleKDTreeProvider}, group = {m_compound}");
+}

@@ -1,0 +1,2 @@
+// The worker count and the account of unmanaged memory belong to the whole process.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

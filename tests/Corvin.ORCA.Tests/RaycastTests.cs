@@ -1,0 +1,126 @@
+using System.Numerics;
+using Tolvane.Compute;
+
+namespace Corvin.ORCA.Tests;
+
+public class RaycastTests : CrowdTest
+{
+    [Fact]
+    public void Agent_hits_are_those_of_an_exhaustive_search()
+    {
+        crowd.Scatter(500, 80);
+        AddRays(1000, RaycastFilter.AGENTS);
+
+        crowd.Step();
+
+        AssertHits(crowd.agents, ray => (ray.agentHit, ray.agentHitLocation), (ray, agent) =>
+        {
+            if (!agent.collisionEnabled || (agent.layerOccupation & ~ray.layerIgnore) == 0 || agent.pos.Z is < -0.5f or > 0)
+                return double.NaN;
+            Vector2 offset = agent.posXY - ray.posXY;
+            double along = Vector2.Dot(offset, ray.dir.AsVector2());
+            double halfChord = Math.Sqrt(agent.radius * agent.radius - (offset.LengthSquared() - along * along));
+
+            // From inside a circle, the way out counts only if it is nearer than the centre and that is not behind.
+            bool leaves = along < halfChord && along > 0 && along + halfChord <= offset.Length();
+            return leaves ? along + halfChord : along - halfChord;
+        });
+    }
+
+    [Fact]
+    public void Obstacle_hits_are_those_of_an_exhaustive_search()
+    {
+        var obstacles = new List<Obstacle>();
+        for (int i = 0; i < 25; i++)
+        {
+            ObstacleGroup group = i % 2 == 0 ? crowd.staticObstacles : crowd.dynamicObstacles;
+            obstacles.Add(group.Add(Crowd.Square(i % 5 * 17, i / 5 * 17, crowd.Between(2, 15)), maxSegmentLength: 0));
+            obstacles[i].layerOccupation = crowd.SomeLayers();
+        }
+
+        AddRays(2000, RaycastFilter.OBSTACLES);
+        bool IsIn(Raycast ray, Obstacle square) =>
+            Vector2.Clamp(ray.posXY, square[0].posXY, square[2].posXY) == ray.posXY;
+        crowd.raycasts.Where(ray => obstacles.Any(square => IsIn(ray, square))).ToList().ForEach(ray => ray.Release());
+
+        crowd.Step();
+
+        AssertHits(obstacles, ray => (ray.obstacleHit, ray.obstacleHitLocation), (ray, square) =>
+        {
+            Vector2 a = (square[0].posXY - ray.posXY) / ray.dir.AsVector2();
+            Vector2 b = (square[2].posXY - ray.posXY) / ray.dir.AsVector2();
+            Vector2 enter = Vector2.Min(a, b), leave = Vector2.Max(a, b);
+            bool crosses = Math.Max(enter.X, enter.Y) <= Math.Min(leave.X, leave.Y);
+            return crosses && (square.layerOccupation & ~ray.layerIgnore) != 0 ? Math.Max(enter.X, enter.Y) : double.NaN;
+        });
+    }
+
+    [Theory]
+    [InlineData(RaycastFilter.NONE, false, "none")]
+    [InlineData(RaycastFilter.AGENTS, true, "none")]
+    [InlineData(RaycastFilter.OBSTACLE_DYNAMIC, false, "dynamic")]
+    [InlineData(RaycastFilter.ANY, true, "static")]
+    public void The_filter_picks_what_is_hit_and_a_static_obstacle_wins_a_tie(RaycastFilter filter, bool hitsAgent, string wall)
+    {
+        var walls = new Dictionary<string, Obstacle?>
+        {
+            ["none"] = null,
+            ["static"] = crowd.staticObstacles.Add(Crowd.Square(4, -1, 2)),
+            ["dynamic"] = crowd.dynamicObstacles.Add(Crowd.Square(4, -1, 2)),
+        };
+        Agent agent = crowd.Walker(2, 0);
+        Raycast ray = crowd.raycasts.Add(Vector3.Zero, Vector3.UnitX, 4, filter);
+
+        crowd.Step();
+
+        Assert.Same(hitsAgent ? agent : null, ray.agentHit);
+        Assert.Same(walls[wall], ray.obstacleHit);
+        Assert.Equal(filter != RaycastFilter.NONE, ray.anyHit);
+    }
+
+    [Fact]
+    public void A_hit_names_the_obstacle_that_was_tested_and_its_place_outlasts_a_miss()
+    {
+        crowd.plane = PlaneAxes.XZ;
+        Obstacle other = crowd.staticObstacles.Add([new(50, 0, 50), new(60, 0, 50)]);
+        Obstacle wall = crowd.staticObstacles.Add([new(-1, 0, 3), new(1, 0, 3)]);
+        Raycast ray = crowd.raycasts.Add(new Vector3(0, 0.25f, 0), Vector3.UnitZ, 5);
+
+        crowd.orca.Schedule(0);
+        crowd.staticObstacles.Remove(other);
+        crowd.orca.Complete();
+        Assert.Same(wall, ray.obstacleHit);
+
+        wall.baseline = 0.5f;
+        crowd.Step();
+        Assert.False(ray.anyHit || ray.obstacleHit != null);
+        AssertNear(new Vector3(0, 0.25f, 3), ray.obstacleHitLocation);
+    }
+
+    private void AddRays(int count, RaycastFilter filter)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            (float sin, float cos) = MathF.SinCos(crowd.Between(0, MathF.Tau));
+            var origin = new Vector3(crowd.Between(0, 80), crowd.Between(0, 80), 0);
+            Raycast ray = crowd.raycasts.Add(origin, new Vector3(cos, sin, 0), crowd.Between(0.5f, 10), filter);
+            ray.layerIgnore = crowd.SomeLayers();
+        }
+    }
+
+    /// <summary>The entry is how far along the ray an item begins, or not a number if the ray passes it by.</summary>
+    private void AssertHits<T>(IEnumerable<T> items, Func<Raycast, (T?, Vector3)> reported, Func<Raycast, T, double> entry)
+        where T : class
+    {
+        Assert.True(crowd.raycasts.Count(ray => ray.anyHit) > 100);
+        foreach (Raycast ray in crowd.raycasts)
+        {
+            T? first = items.Where(item => entry(ray, item) > 0 && entry(ray, item) < ray.distance)
+                .MinBy(item => entry(ray, item));
+            (T? hit, Vector3 location) = reported(ray);
+            Assert.Same(first, hit);
+            if (first != null)
+                AssertNear(ray.pos + ray.dir * (float)entry(ray, first), location, 0.01f);
+        }
+    }
+}

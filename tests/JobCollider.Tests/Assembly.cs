@@ -1,0 +1,2 @@
+// The registry belongs to the whole process.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
