@@ -1,0 +1,31 @@
+using Tolvane.Client.Content;
+
+namespace Tolvane.Client.Tests.Content;
+
+/// <summary>A small game's three packages.</summary>
+internal static class Publisher
+{
+    public static Site Publish(byte[]? module = null) => new Site()
+        .Put("packages/HotUpdateDLL/hotupdate.dll", module ?? Modules.Make("1"))
+        .Put("packages/HotUpdateDLL/System.dll", Modules.Make("an image"))
+        .Put("packages/Table/.grouped", "")
+        .Put("packages/Table/Common/Hero.json", "英雄")
+        .Put("packages/Table/Default/Item.json", "item")
+        .Put("packages/Table/Later/Boss.json", "boss")
+        .Put("packages/Table/loose.json", "loose")
+        .Put("packages/DefaultPackage/Texts/a.txt", "a")
+        .Put("packages/DefaultPackage/Texts/b.txt", "b")
+        .Put("packages/DefaultPackage/c.txt", "c")
+        .Put("packages/DefaultPackage/Town.scene", """{ "children": [{ "name": "Inn" }, { "name": "Well", "DontDestroyOnLoad": {} }] }""")
+        .Put("packages/DefaultPackage/Cave.scene", """{ "children": [{ "name": "Bat" }] }""")
+        .Pack();
+
+    public static YooAssetManager Connect()
+    {
+        var manager = YooAssetManager.Instance;
+        Game.Finish(manager.Initialize());
+        foreach (var package in new[] { manager.package_default, manager.package_dll, manager.package_table })
+            Game.Finish(package.CheckUpdateVersionManifest());
+        return manager;
+    }
+}

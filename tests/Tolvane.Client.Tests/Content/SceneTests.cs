@@ -1,0 +1,104 @@
+using Tolvane.Client.Content;
+using Tolvane.Client.Screens;
+using Tolvane.Client.Startup;
+using Tolvane.Engine;
+using Tolvane.Engine.Assets;
+using Tolvane.Engine.Drawing;
+using Tolvane.Engine.Objects;
+using Tolvane.Engine.UI;
+
+namespace Tolvane.Client.Tests.Content;
+
+public class SceneTests
+{
+    [Fact]
+    public void A_switch_downloads_what_is_listed_waits_for_the_bar_and_shares_the_cache()
+    {
+        using var site = Publisher.Publish();
+        Game.Run(site, () =>
+        {
+            var switcher = Prepare();
+            var bar = StaticLoadingPanel.Open().Owner.Require<Image>("Progress/Fill");
+            var town = switcher.Load<Place>("Town", () => Log.Info($"then {bar.Fill}"));
+            Assert.Equal((town, true, false), (switcher.current, switcher.isLoading, switcher.isStartup));
+            Game.Until(() => !switcher.isLoading);
+            Assert.Equal(["load Town", "then 1"], Game.Lines.TakeLast(2).Select(line => line.Message));
+            Assert.Equal((1, 3), (Game.Count("[Texts] * (2 files in single bundle)\nc.txt\nTown.scene"), site.Server.Count(".bundle")));
+            Assert.Equal("b", town.GetPreload<BytesAsset>("b")!.Text);
+            Assert.Null(town.GetPreload<Sprite>("b"));
+            var inn = town.FindRootGameObject("Inn")!;
+
+            // With no panel open there is no bar to wait for.
+            StaticLoadingPanel.Close();
+            var cave = switcher.Load<Place>("Cave");
+            Assert.Equal((town, "unload Town"), (switcher.current, Game.Lines[^1].Message));
+            Game.UntilLogged("load Cave");
+            Assert.Equal(1, Game.Lines.Count(line => line.Message == "Cave.scene"));
+            Assert.True(inn.IsDestroyed && Stage.Find("Well") != null && cave.IsPreloaded("c"));
+        });
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("Nowhere", 1)]
+    public void Without_a_stored_scene_OnLoad_still_runs_and_a_throwing_hook_does_not_lock_the_switcher(string? path, int errors)
+    {
+        using var site = Publisher.Publish();
+        Game.Run(site, () =>
+        {
+            var switcher = Prepare();
+            switcher.Load<Place>(path, () => throw new InvalidOperationException("in the callback"));
+            Game.TakeException("in the callback");
+            Assert.Equal((1, errors, false), (Game.Lines.Count(line => line.Message == $"load {path}"), Game.Errors.Count(), switcher.isLoading));
+        });
+    }
+
+    [Fact]
+    public void Single_loads_download_on_demand_and_report_each_kind_of_failure()
+    {
+        using var site = Publisher.Publish();
+        Game.Run(site, () =>
+        {
+            Prepare();
+            Game.Lines.Clear();
+            var scene = new Scene();
+            Assert.Equal("a", Game.Await(scene.LoadAssetsAsync<BytesAsset>("Texts/a.txt"))!.Text);
+            Assert.Equal("b", Game.Await(scene.LoadAssetsAsyncByPath<BytesAsset>("b"))!.Text);
+            Assert.Equal((true, false), (scene.IsPreloaded("Texts/a.txt"), scene.IsPreloaded("b")));
+
+            Assert.Null(Game.Await(scene.LoadAssetsAsync<BytesAsset>("none")));
+            Assert.Null(Game.Await(scene.LoadAssetsAsync<Sprite>("a")));
+            Game.Await(scene.GetLoader().LoadAsync<Sprite>("b", _ => Log.Info("called back")));
+            Assert.Equal(
+                ["Warning Could not load none", "Warning Load resource 'a' failed", "Error Load resource 'b' failed"],
+                Game.Lines.Select(line => $"{line.Level} {line.Message}"));
+
+            site.Server.Spoil(".bundle", Fault.NotFound);
+            var error = Assert.ThrowsAny<Exception>(() => Game.Await(scene.LoadAssetsAsync<BytesAsset>("c")));
+            Assert.StartsWith("Download asset file of  c failed: ", error.Message);
+        });
+    }
+
+    private static TSceneManager Prepare()
+    {
+        Publisher.Connect();
+        TSceneManager.Instance.Initialize(new SceneObject("host").Add<DontDestroyOnLoad>());
+        return TSceneManager.Instance;
+    }
+
+    private sealed class Place : Scene
+    {
+        protected override void OnQueryPreloadAssets(PreloadInfo preloadInfo)
+        {
+            AddGroup(preloadInfo, new("DefaultPackage", "Texts", "Texts", YooAssetCollector.Rule.Collector));
+            AddAsset(preloadInfo, "c");
+            AddAsset(preloadInfo, "unknown");
+            AddScene(preloadInfo, name!);
+            Log.Info(preloadInfo.ToString());
+        }
+
+        protected override void OnLoad() => Log.Info($"load {name}");
+
+        protected override void OnUnload() => Log.Info($"unload {name}");
+    }
+}

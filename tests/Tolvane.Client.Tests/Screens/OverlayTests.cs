@@ -1,0 +1,86 @@
+using Tolvane.Client.Screens;
+using Tolvane.Engine;
+using Tolvane.Engine.Assets;
+using Tolvane.Engine.Objects;
+using Tolvane.Engine.Platform;
+using Tolvane.Engine.UI;
+
+namespace Tolvane.Client.Tests.Screens;
+
+public class OverlayTests
+{
+    private const string Rows = "content/detail/list/Viewport/Content";
+
+    [Fact]
+    public void The_log_list_is_newest_first_and_coloured_and_opens_stack_traces() => Game.Run(() =>
+    {
+        var overlay = Open();
+        Log.Warning("low fuel\nsecond line");
+        Game.Click(overlay.Require("content/buttons/btnLog"));
+        Log.Error("out of fuel");
+        Assert.Collection(
+            Titles(overlay),
+            title => Assert.Matches(@"^<color=#ff0000>\[\d\d:\d\d:\d\d\] out of fuel</color>$", title),
+            title => Assert.Matches(@"^<color=#ffff00>\[.*\] low fuel</color>$", title));
+
+        Screenshot.Take();
+        Game.Click(overlay.Require(Rows).Children[^1]);
+        Assert.Contains(Screenshot.Take().Words, text => text.Contains("second line") && text.Contains(nameof(OverlayTests)));
+        Game.Click(overlay.Require("content/detail/footer"));
+        Assert.False(overlay.Require("content/stacktrace").IsLive);
+
+        for (int i = 0; i < 500; i++)
+            Log.Info("more");
+        Assert.InRange(Screenshot.Take().Words.Count(text => text.EndsWith("more")), 20, 40);
+        Game.Click(overlay.Require("content/buttons/btnLog"));
+        Assert.False(overlay.Require("content/detail").IsLive);
+    });
+
+    [Fact]
+    public void The_memory_list_gives_the_300_largest_with_their_sizes() => Game.Run(() =>
+    {
+        var overlay = Open();
+        long overhead = new BytesAsset([]).MemorySize;
+        var held = new[] { (2621440, "large"), (10240, "middle"), (512, "small"), (9000000, "a Gizmo") }
+            .Select(asset => new BytesAsset(new byte[asset.Item1 - overhead]) { Name = asset.Item2 }).ToList();
+        for (int i = 0; i < 300; i++)
+            _ = new SceneObject("filler");
+
+        Game.Click(overlay.Require("content/buttons/btnMem"));
+        var titles = Titles(overlay);
+        Assert.Equal(301, titles.Count);
+        Assert.Matches(@"^\d{3} targets,  size = 2\.\d+ MB$", titles[0]);
+        Assert.Equal(
+            [" 2.50 MB, BytesAsset(large)", " 10.00 KB, BytesAsset(middle)", " 512.00 Bytes, BytesAsset(small)"],
+            titles.Where(title => title.Contains("BytesAsset(") && !title.Contains("()")));
+        GC.KeepAlive(held);
+    });
+
+    [Fact]
+    public void The_overlay_counts_frames_toggles_quality_and_is_dragged_without_clicking() => Game.Run(() =>
+    {
+        var overlay = Open();
+        Game.Step(130);
+        Assert.Matches(@"^Screen=540,960 Canvas=540,960 FPS=65\nMemory=\[used:[\d.]+[MG], heap:", overlay.Require<Label>("txtFPS").Text);
+
+        App.QualityLevel = 3;
+        Game.Click(overlay.Require("content/buttons/btnQuality"));
+        foreach (string part in new[] { "switch", "content/buttons" })
+        {
+            var before = Game.Center(overlay.Require(part));
+            Game.Drag(before, new(-20, -100));
+            Assert.Equal(before + new Vector2(-20, -100), Game.Center(overlay.Require(part)));
+        }
+        Assert.Equal((0, true), (App.QualityLevel, overlay.Require("content").IsLive));
+    });
+
+    private static SceneObject Open()
+    {
+        var overlay = BuiltIn.Require<SceneObject>("View/StaticDebugPanel").Clone();
+        Game.Click(overlay.Require("switch/btn"));
+        return overlay;
+    }
+
+    private static List<string> Titles(SceneObject overlay) =>
+        [.. overlay.Require(Rows).Children.ToArray().Where(row => row.Active).Select(row => row.Require<Label>("txt").Text)];
+}

@@ -1,0 +1,45 @@
+using Tolvane.Client.Config;
+using Tolvane.Client.WebConfig;
+
+namespace Tolvane.Client.Tests.WebConfig;
+
+public class CopyTests
+{
+    private static readonly string md5 = ANHash.MD5("text"u8.ToArray());
+
+    [Fact]
+    public void The_copy_moves_what_it_can_and_logs_the_rest() => Game.Run(() =>
+    {
+        Ship($"{md5}_missing", $"{md5}_changed", "bare", $"{md5}_good_tail");
+        Site.Write($"{Game.Site.BuiltIn}/Android/{md5}_changed", "other");
+        Site.Write($"{Game.Site.BuiltIn}/Android/{md5}_good_tail", "text");
+        Assert.True(LoadLocalHelper.ExistsSSData());
+
+        Game.Finish(new LoadLocalHelper().StartCopy());
+        Assert.Equal(["config.data", "good"], Site.Files(Game.Site.Data).Select(Path.GetFileName));
+        Assert.Equal((2, 1), (Game.Count("Failed to copy file: "), Game.Count("File copied: ")));
+        Assert.Empty(Site.Files(Game.Site.BuiltIn, "*_good_tail"));
+    });
+
+    [Theory]
+    [InlineData("../x")]
+    [InlineData("config.data")]
+    public void A_list_that_chooses_its_own_place_changes_nothing(string name) => Game.Run(() =>
+    {
+        Ship($"{md5}_{name}");
+        Site.Write($"{Game.Site.BuiltIn}/Android/{md5}_{name}", "text");
+        Game.Finish(new LoadLocalHelper().StartCopy());
+        Assert.Contains("the list is broken", Game.Errors.Single());
+        Assert.Empty(Site.Files(Game.Site.Data));
+    });
+
+    [Fact]
+    public void A_comparison_gives_the_new_and_the_changed_entries() => Assert.Equal(
+        [("2_changed", 20), ("3_new", 30)],
+        LoadLocalHelper.SplitAbName(
+            new() { abname = ["1_same", "2_changed", "3_new"], bytesize = [10, 20, 30] },
+            new() { abname = ["0_changed", "1_same", "4_dropped"] }));
+
+    private static void Ship(params string[] entries) =>
+        Site.Write($"{Game.Site.BuiltIn}/Android/config.data", JsonCore.ToJson(new ABConfigData { abname = [.. entries] })!);
+}

@@ -1,0 +1,70 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>A process of a test, with its output. Disposing kills it.</summary>
+internal sealed class Child : IDisposable
+{
+    private readonly Process process = new();
+
+    public Child(string program, IEnumerable<string> arguments, string? display = null)
+    {
+        process.StartInfo = new ProcessStartInfo(program, arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+        };
+        process.OutputDataReceived += Receive;
+        process.ErrorDataReceived += Receive;
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public ConcurrentQueue<string> Lines { get; } = [];
+
+    public static Child Dotnet(string program, IEnumerable<string> arguments, string? display = null) =>
+        new("dotnet", [Path.Combine(AppContext.BaseDirectory, program + ".dll"), .. arguments], display);
+
+    /// <summary>The real program against a site, headless unless it gets a display.</summary>
+    public static Child Game(Site site, string road, string? display = null, string? url = null, params string[] more) => Dotnet(
+        "Tolvane.Desktop",
+        [
+            "--road", road, "--builtin-dir", site.BuiltIn, "--data-dir", site.Data, "--network", "lan",
+            .. new[] { "content", "web-config", "event", "policy" }.Select(host => $"--{host}-url={url ?? site.Server.Url}"),
+            .. display == null ? ["--headless"] : Array.Empty<string>(),
+            .. more,
+        ],
+        display);
+
+    public void Until(Func<bool> condition) => Assert.True(
+        SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(90)), "The condition never held. The output:\n" + string.Join('\n', Lines));
+
+    public string UntilPrinted(string part)
+    {
+        Until(() => Lines.Any(line => line.Contains(part)));
+        return Lines.First(line => line.Contains(part));
+    }
+
+    public int UntilExit()
+    {
+        Until(() => process.HasExited);
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        process.Kill();
+        process.WaitForExit();
+        process.Dispose();
+    }
+
+    private void Receive(object sender, DataReceivedEventArgs received)
+    {
+        if (received.Data != null)
+            Lines.Enqueue(received.Data);
+    }
+}

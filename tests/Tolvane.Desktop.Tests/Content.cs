@@ -1,0 +1,29 @@
+using System.Reflection;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>What the tests of whole starts publish.</summary>
+internal static class Content
+{
+    /// <summary>A game whose module, one table and two data files all carry the version.</summary>
+    public static Site Publish(this Site site, string version, bool ship = false) => site
+        .Put("packages/HotUpdateDLL/hotupdate.dll", Modules.Make(version))
+        .Put("packages/Table/Common_Hero.json", $"hero {version}")
+        .Put("packages/DefaultPackage/note.txt", "note")
+        .Put("data/config.data", """{ "appversion": "25_09_15" }""")
+        .Put("data/a.txt", $"a {version}")
+        .Put("data/b.txt", $"b {version}")
+        .Pack(ship);
+
+    public static Site Sample()
+    {
+        string source = typeof(Content).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(metadata => metadata.Key == "SampleSource").Value!;
+        var site = new Site();
+        foreach (string file in Site.Files(source))
+            site.Put(Path.GetRelativePath(source, file), File.ReadAllBytes(file));
+        return site.Pack();
+    }
+
+    public static string DataFile(this Site site, string name) => File.ReadAllText($"{site.Data}/Android/{name}");
+}

@@ -1,0 +1,206 @@
+using System.Text.Json.Nodes;
+using Tolvane.Client.WebConfig;
+using Tolvane.Engine.Platform;
+using Tolvane.Packages;
+
+namespace Tolvane.Desktop.Tests;
+
+public class WebConfigRoadTests
+{
+    private const string Md5 = "d41d8cd98f00b204e9800998ecf8427e";
+
+    [Fact]
+    public void Only_what_is_new_changed_or_missing_is_downloaded()
+    {
+        using var site = new Site().Put("data/empty.txt", "").Put("packages/HotUpdateDLL/System.dll", Modules.Make("image"))
+            .Put("packages/HotUpdateDLL/other.dll", "skipped").Publish("1");
+        Assert.Equal(["a.txt", "b.txt", "empty.txt"], Downloads(site));
+        Assert.Equal(File.ReadAllText($"{site.Served}/QuickSDK/Android/config.data"), site.DataFile("config.data"));
+        Assert.Empty(Downloads(site));
+
+        site.Put("data/b.txt", "changed").Pack();
+        Assert.Equal(["b.txt"], Downloads(site));
+        Assert.Equal(("a 1", "changed", ""), (site.DataFile("a.txt"), site.DataFile("b.txt"), site.DataFile("empty.txt")));
+
+        File.Delete($"{site.Data}/Android/a.txt");
+        Assert.Equal(["a.txt"], Downloads(site));
+        Site.Write($"{site.Data}/Android/config.data", """{"abname":["torn""");
+        Assert.Equal(3, Downloads(site).Length);
+    }
+
+    [Fact]
+    public void Failures_are_retried_and_reported_and_wrong_bytes_are_never_saved()
+    {
+        using var site = new Site().Publish("1");
+        site.Server.Spoil("config.data", Fault.Error500, times: 2);
+        site.Server.Spoil("_a.txt", Fault.CutOff, times: 1);
+        site.Server.Spoil("_a.txt", Fault.ChangedByte, times: 1);
+        Game.Run(site, () =>
+        {
+            UntilHandOver("1");
+            Game.Until(() => site.Server.Count("/APPLoad") == 4 && site.Server.Count("/APPVer") == 2);
+            Assert.Equal((1, 1), (Game.Count("-] error: data null"), Game.Count("do not match the MD5")));
+        });
+        Assert.Equal("a 1", site.DataFile("a.txt"));
+        Assert.Equal(
+            ["Game_init 0 ", "Game_update 0 a.txt", "Game_update 0 b.txt", "Game_update 1 a.txt", "Game_update 1 a.txt", "Game_ver 0 15", "Game_ver 1 "],
+            site.Server.Requests.Where(request => request.Method == "POST").Select(request => JsonNode.Parse(request.Body)!)
+                .Select(body => $"{body["InitName"]} {body["InitResult"]} {body["UpdatepkgId"]!.ToString().Split('_')[^1]}").Order());
+    }
+
+    [Theory]
+    [InlineData("a.txt")]
+    [InlineData("config.data")]
+    public void A_file_that_cannot_be_written_holds_the_road_until_it_can(string name)
+    {
+        using var site = new Site().Publish("1");
+        var inTheWay = Directory.CreateDirectory($"{site.Data}/Android/{name}");
+        Game.Run(site, () =>
+        {
+            Program.Boot("web-config");
+            Game.Until(() => Game.Errors.Count() > 2);
+            Assert.Equal(0, site.Server.Count("_b.txt"));
+            inTheWay.Delete();
+            Game.UntilLogged("init 1");
+        });
+        Assert.Equal("a 1", site.DataFile("a.txt"));
+    }
+
+    [Theory]
+    [InlineData("not json", "")]
+    [InlineData("""{"abname":["M_a"]}""", "a size is missing")]
+    [InlineData("""{"abname":["M_a"],"bytesize":[-1]}""", "a size is missing or negative")]
+    [InlineData("""{"abname":["bare"],"bytesize":[0]}""", "has no \"_\"")]
+    [InlineData("""{"abname":["M_a","0_a_b"],"bytesize":[0,0]}""", "no file name of its own")]
+    [InlineData("""{"abname":["M_"],"bytesize":[0]}""", "no file name of its own")]
+    [InlineData("""{"abname":["M_.."],"bytesize":[0]}""", "no file name of its own")]
+    [InlineData("""{"abname":["M_config.data"],"bytesize":[0]}""", "no file name of its own")]
+    [InlineData("""{"abname":["M_../a"],"bytesize":[0]}""", "would change a path")]
+    [InlineData("""{"abname":["M_a\\b"],"bytesize":[0]}""", "would change a path")]
+    [InlineData("""{"abname":["M_a_?x"],"bytesize":[0]}""", "would change a path")]
+    [InlineData("""{"abname":["%2e%2e_a"],"bytesize":[0]}""", "would change a path")]
+    public void A_broken_list_is_a_failed_request_and_changes_nothing(string list, string reason) => Game.Run(() =>
+    {
+        Site.Write($"{Game.Site.Served}/QuickSDK/Android/config.data", list.Replace("M_", Md5 + "_"));
+        Program.Boot("web-config");
+        Game.UntilLogged("the list is broken: ", times: 2);
+        Assert.Contains(reason, Game.Errors.First());
+        Assert.Null(LoadHelper.webdata);
+        Assert.False(Directory.Exists($"{Game.Site.Data}/Android"));
+    });
+
+    [Theory]
+    [InlineData(""", "notifyMessage": { "Title": "from the server" }""", "from the server")]
+    [InlineData("", "更新公告")]
+    public void A_list_for_another_program_stops_at_the_notice(string notice, string title)
+    {
+        using var site = new Site().Publish("1").Put("data/config.data", $$"""{ "appversion": "later"{{notice}} }""").Pack();
+        Game.Run(site, () =>
+        {
+            Program.Boot("web-config");
+            Game.Until(() => Screenshot.Take().Words.Contains(title));
+            Game.Step(200);
+            Assert.Equal(0, Game.Count("checknext"));
+        });
+    }
+
+    [Theory]
+    [InlineData("btnClose")]
+    [InlineData("btnSubmit", "btnClose")]
+    [InlineData("btnSubmit", "btnSubmit")]
+    public void On_carrier_data_each_prompt_answers_only_the_step_that_asked(params string[] presses)
+    {
+        using var site = new Site().Publish("1");
+        Game.Run(site, () =>
+        {
+            Device.ForcedReachability = Reachability.Carrier;
+            Program.Boot("web-config");
+            var prompt = InitLoadPanel.instance.Owner.Require("DownLoadTips");
+            foreach (var (press, waiting) in presses.Zip(["_a.txt", ".bundle"]))
+            {
+                Game.Until(() => prompt.Active);
+                Game.Step(100);
+                Assert.Equal(0, site.Server.Count(waiting));
+                Game.Click(prompt.Require("Node/" + press));
+            }
+            Game.Until(() => App.IsQuitting || Game.Count("init 1") > 0);
+            Game.Step(200);
+            Assert.Equal((presses[^1] == "btnClose", presses.Length - 1), (App.IsQuitting, Game.Count("LoadEnd")));
+            Assert.Equal(App.IsQuitting ? 0 : 1, Game.Count("init 1"));
+        });
+    }
+
+    [Fact]
+    public void A_built_in_pass_is_followed_by_a_web_pass_over_what_has_changed()
+    {
+        using var site = new Site().Publish("1", ship: true);
+        Directory.Move(site.BuiltIn, site.BuiltIn + "-shipped");
+        site.Put("data/b.txt", "changed").Pack();
+        Game.Run(site, () =>
+        {
+            (App.BuiltInFolder, LoadHelper.usedLocalFirst) = (site.BuiltIn + "-shipped", true);
+            UntilHandOver("1");
+            Assert.Equal((1, 3), (Game.Count("CopyEnd"), Game.Count("Start load:")));
+        });
+        Assert.Equal(("a 1", "changed", 1), (site.DataFile("a.txt"), site.DataFile("b.txt"), site.Server.Count(".txt")));
+    }
+
+    [Fact]
+    public void The_longer_road_brings_the_default_package_and_still_hands_over_once()
+    {
+        using var site = new Site().Publish("1");
+        Game.Run(site, () =>
+        {
+            YooAssetHelper.instance.InitYoo();
+            Game.UntilLogged("init 1");
+            Assert.True(PackageLibrary.Default.Contains("note"));
+            Assert.Equal(2, Game.Count("下载成功-------------------"));
+            Enter.Start();
+            Game.Step(10);
+            Assert.Equal(2, Game.Count("初始化成功"));
+        });
+    }
+
+    [Fact]
+    public void A_killed_process_loses_only_the_file_in_progress_even_if_the_server_then_rolls_back()
+    {
+        using var site = new Site().Publish("1");
+        Downloads(site);
+        site.Publish("2");
+        KillDuring("_b.txt");
+        Assert.Equal(("a 2", "b 1"), (site.DataFile("a.txt"), site.DataFile("b.txt")));
+        Assert.Equal(["b.txt"], Downloads(site, "2"));
+
+        site.Publish("3");
+        KillDuring("_b.txt");
+        Downloads(site.Publish("2"), "2");
+        Assert.Equal(("a 2", "b 2"), (site.DataFile("a.txt"), site.DataFile("b.txt")));
+
+        void KillDuring(string file)
+        {
+            site.Server.Mend();
+            site.Server.Spoil(file, Fault.Stall);
+            using var game = Child.Game(site, "web-config");
+            game.Until(() => site.Server.Count(file) > 0);
+        }
+    }
+
+    private static void UntilHandOver(string version)
+    {
+        Program.Boot("web-config");
+        Game.UntilLogged($"init {version}");
+    }
+
+    /// <summary>Runs the whole road and gives the data files that it asked for.</summary>
+    private static string[] Downloads(Site site, string version = "1")
+    {
+        site.Server.Mend();
+        Game.Run(site, () =>
+        {
+            UntilHandOver(version);
+            Assert.Equal(Site.Files(site.Source, "System.dll").Length, Game.Count("aot:System"));
+            Assert.Empty(Game.Errors);
+        });
+        return [.. site.Server.Requests.Where(request => request.Target.EndsWith(".txt")).Select(request => request.Target.Split('_')[1])];
+    }
+}

@@ -1,0 +1,85 @@
+using static System.Buffers.Binary.BinaryPrimitives;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>The real window on a virtual screen of its size, with a real pointer.</summary>
+[Trait("Needs", "Xvfb")]
+public sealed class WindowTests : IDisposable
+{
+    private const int Width = 540, Height = 960;
+
+    private readonly Site site = Content.Sample();
+    private readonly Child screen;
+    private readonly string display;
+
+    public WindowTests()
+    {
+        screen = new Child("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-fbdir", site.Root, "-nolisten", "tcp", "-noreset"]);
+        screen.Until(() => screen.Lines.Any(line => int.TryParse(line, out _)));
+        display = ":" + screen.Lines.First(line => int.TryParse(line, out _));
+    }
+
+    public void Dispose()
+    {
+        screen.Dispose();
+        site.Dispose();
+    }
+
+    [Theory]
+    [InlineData("package")]
+    [InlineData("web-config")]
+    public void A_click_on_agree_leads_to_the_drawn_stage(string road)
+    {
+        using var game = Child.Game(site, road, display);
+        // Dark strokes across the card's title: Chinese glyphs, and no blanks.
+        game.Until(() => Pixel(80, 300) == (255, 255, 255) && Count(170, 325, 200, 30, pixel => pixel.R < 100) > 500);
+        Click(game, 300, 672);
+        game.UntilPrinted("sample: running");
+        // The teal of the walkers in the outer lanes, which no other screen has.
+        game.Until(() => Count(0, 100, Width, 800, pixel => pixel is { R: < 90, G: > 200, B: > 200 }) > 3000);
+        Assert.DoesNotContain(game.Lines, line => line.StartsWith("[E"));
+    }
+
+    [Fact]
+    public void A_click_on_decline_ends_the_program()
+    {
+        using var game = Child.Game(site, "package", display);
+        game.Until(() => Pixel(80, 300) == (255, 255, 255));
+        Click(game, 92, 672);
+        Assert.Equal(0, game.UntilExit());
+        Assert.Empty(site.Server.Requests);
+    }
+
+    // The mouse is polled, so each step waits until the button's shade shows that it was seen.
+    private void Click(Child game, int x, int y)
+    {
+        foreach (string[] step in new string[][] { ["mousemove", $"{x}", $"{y}"], ["mousedown", "1"] })
+        {
+            var before = Pixel(x, y);
+            Mouse(step);
+            game.Until(() => Pixel(x, y).B < before.B);
+        }
+        Mouse("mouseup", "1");
+    }
+
+    private void Mouse(params string[] arguments)
+    {
+        using var tool = new Child("xdotool", arguments, display);
+        Assert.Equal(0, tool.UntilExit());
+    }
+
+    private (int R, int G, int B) Pixel(int x, int y) => Pixels(x, y, 1, 1).Single();
+
+    private int Count(int x, int y, int width, int height, Func<(int R, int G, int B), bool> match) =>
+        Pixels(x, y, width, height).Count(match);
+
+    // The server keeps its screen in a file: a header, a colour table, then four bytes a pixel.
+    private IEnumerable<(int R, int G, int B)> Pixels(int x, int y, int width, int height)
+    {
+        byte[] dump = File.ReadAllBytes($"{site.Root}/Xvfb_screen0");
+        int start = ReadInt32BigEndian(dump) + 12 * ReadInt32BigEndian(dump.AsSpan(76));
+        return Enumerable.Range(0, width * height)
+            .Select(i => start + ((y + i / width) * Width + x + i % width) * 4)
+            .Select(at => ((int)dump[at + 2], (int)dump[at + 1], (int)dump[at]));
+    }
+}
