@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using Tolvane.Client.Config;
 using Tolvane.Engine.Platform;
 
@@ -25,12 +26,14 @@ internal static class Options
         AddFolder("--builtin-dir", "The read-only content folder, with the publisher's key", path => App.BuiltInFolder = path);
         AddFolder("--data-dir", "The writable folder", path => App.DataFolder = path);
         AddFolder("--editor", "Read module and packages from this source folder", path => App.AuthoringFolder = path);
-        Add<Reachability>("--network", "In place of what the system reports", network => Device.ForcedReachability = network)
-            .HelpName = "lan|carrier|none";
+        Add<string>("--network", "In place of what the system reports", network =>
+            Device.ForcedReachability = Enum.Parse<Reachability>(network, ignoreCase: true))
+            .AcceptOnlyFromAmong("lan", "carrier", "none");
         Add<bool>("--headless", "No window and no consent view", headless => launch = launch with { Headless = headless });
-        Add<double>("--quit-after", "Leave after this many seconds", seconds => launch = seconds >= 0
-            ? launch with { QuitAfter = seconds }
-            : throw Wrong("--quit-after takes a number of seconds, 0 or more."));
+        Add<string>("--quit-after", "Leave after this time", text => launch =
+            double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) && seconds >= 0
+                ? launch with { QuitAfter = seconds }
+                : throw Wrong("--quit-after takes a number of seconds, 0 or more.")).HelpName = "seconds";
 
         var given = command.Parse(args);
         if (given.Errors is [var error, ..])

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
 using System.Text;
 using Osper.Floatext;
 using Tolvane.Client.Config;
@@ -23,7 +25,7 @@ internal static class Program
         Catalog.Add(typeof(TipsDocker).Assembly);
         Catalog.Add(typeof(Program).Assembly);
         if (App.AuthoringFolder is { } source)
-            CodeLoader.AuthoringModule = CodeLoader.Load(ReadModule(source));
+            CodeLoader.AuthoringModule = LoadModule(source);
         Stage.Load(BuiltIn.Require<SceneAsset>("Scenes/" + road));
     }
 
@@ -56,16 +58,30 @@ internal static class Program
             Window.Run(pacer, () => Boot(launch.Road));
             return;
         }
+        // A window gets these as a request to close.
+        using PosixSignalRegistration interrupt = QuitOn(PosixSignal.SIGINT), terminate = QuitOn(PosixSignal.SIGTERM);
         Boot(launch.Road);
         while (!App.IsQuitting)
             FrameLoop.Step(pacer.WaitForFrame());
     }
 
-    private static byte[] ReadModule(string source)
+    private static PosixSignalRegistration QuitOn(PosixSignal signal) => PosixSignalRegistration.Create(signal, received =>
     {
-        string folder = Path.Combine(source, FileNames.Packages, "HotUpdateDLL");
-        return Directory.Exists(folder) && Directory.GetFiles(folder, "hotupdate.*") is [var module, ..]
-            ? File.ReadAllBytes(module)
-            : throw new SetupException($"There is no module in {folder}: give --editor the source folder that the build makes.");
+        // A second signal ends even a game that hangs.
+        received.Cancel = !App.IsQuitting;
+        App.Quit();
+    });
+
+    private static Assembly LoadModule(string source)
+    {
+        string module = Path.Combine(source, FileNames.Packages, "HotUpdateDLL", "hotupdate.dll");
+        try
+        {
+            return CodeLoader.Load(File.ReadAllBytes(module));
+        }
+        catch (Exception error) when (error is BadImageFormatException || SafeFile.IsFileError(error))
+        {
+            throw new SetupException($"There is no module at {module}: give --editor the source folder that the build makes.");
+        }
     }
 }

@@ -81,7 +81,8 @@ internal sealed class Window : Game
         var mouse = Mouse.GetState();
         Pointer.Report(
             new(mouse.X + 0.5f, App.ScreenSize.Y - mouse.Y - 0.5f),
-            mouse.LeftButton == ButtonState.Pressed,
+            // The state is that of the whole desktop: without this, a click in the browser could give consent here.
+            IsActive && mouse.LeftButton == ButtonState.Pressed,
             (mouse.ScrollWheelValue - wheel) / WheelNotch);
         wheel = mouse.ScrollWheelValue;
 

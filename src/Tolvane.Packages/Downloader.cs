@@ -15,16 +15,19 @@ public readonly record struct DownloadProgress(long DoneBytes, long TotalBytes)
 /// <summary>Fetches missing files into the cache on other threads, and reports on the main thread.</summary>
 public sealed class Downloader : PackageOperation
 {
+    // Each transfer holds a socket and a file open, and a process may have only so many.
+    private const int MostParallelFiles = 32;
+
     private readonly CacheFileSystem? cache;
     private readonly Bundle[] files;
     private readonly long[] doneBytes;
     private readonly int parallelFiles, retries;
-    private readonly Action succeeded;
     private bool started;
 
-    internal Downloader(CacheFileSystem? cache, Bundle[] files, int parallelFiles, int retries, Action succeeded)
+    internal Downloader(CacheFileSystem? cache, Bundle[] files, int parallelFiles, int retries)
     {
-        (this.cache, this.files, this.parallelFiles, this.retries, this.succeeded) = (cache, files, parallelFiles, retries, succeeded);
+        (this.cache, this.files, this.retries) = (cache, files, retries);
+        this.parallelFiles = Math.Min(parallelFiles, MostParallelFiles);
         doneBytes = new long[files.Length];
         TotalBytes = files.Sum(file => file.Size);
     }
@@ -62,7 +65,6 @@ public sealed class Downloader : PackageOperation
                 Guard.Run(Progressed, now);
         }
         yield return transfers;
-        succeeded();
     }
 
     private Task TransferAsync() => Parallel.ForAsync(

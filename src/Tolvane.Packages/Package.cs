@@ -1,3 +1,4 @@
+using Tolvane.Engine;
 using Tolvane.Engine.Frames;
 using Tolvane.Engine.Objects;
 using Tolvane.Packages.Files;
@@ -12,13 +13,14 @@ public sealed class Package
     private readonly BundleStore store;
     private FileSystem[] systems = [];
 
-    // The version in use, the last one that was complete on the device, and the last one for which a download succeeded.
-    private Manifest? manifest, fallback, downloaded;
+    // The version in use, the last one that was complete on the device, and the last one from which a scene was loaded.
+    private Manifest? manifest, fallback, played;
+    private bool lastUpdateStepFailed;
 
     internal Package(string name)
     {
         Name = name;
-        store = new BundleStore(bundle => Task.Run(() => SystemFor(bundle).ReadAsync(bundle)));
+        store = new BundleStore(bundle => Task.Run(() => ReadAsync(bundle)));
     }
 
     public string Name { get; }
@@ -26,15 +28,14 @@ public sealed class Package
     /// <summary>The version in use; null while there is no manifest.</summary>
     public string? Version => manifest?.Version;
 
-    public bool IsValid => manifest != null;
-
     public IReadOnlyList<AssetInfo> Assets => manifest?.Assets ?? [];
 
     public IEnumerable<Bundle> LoadedBundles => store.Loaded;
 
     internal bool HasMovedOn => Cache != null && manifest != fallback;
 
-    internal bool IsDownloaded => downloaded == manifest;
+    /// <summary>A package that is fetched on demand is never whole; for it, a scene that came up has to do.</summary>
+    internal bool IsComplete => !lastUpdateStepFailed && (!HasMovedOn || played == manifest || manifest!.Bundles.All(IsLocal));
 
     internal bool HasFallback => fallback?.Bundles.Any(IsLocal) == true;
 
@@ -52,16 +53,16 @@ public sealed class Package
     });
 
     public VersionRequest RequestVersion(bool timeStamp, TimeSpan timeout) =>
-        new(() => Task.Run(() => Main.RequestVersionAsync(timeStamp, timeout)));
+        Watch(new VersionRequest(() => Task.Run(() => Main.RequestVersionAsync(timeStamp, timeout))));
 
     /// <summary>On failure the package stays on the version that it has.</summary>
-    public Operation UpdateManifest(string? version, TimeSpan timeout) => PackageOperation.Of(async () =>
+    public Operation UpdateManifest(string? version, TimeSpan timeout) => Watch(PackageOperation.Of(async () =>
     {
         if (string.IsNullOrEmpty(version))
             throw new ArgumentException($"no version of {Name} was given; the one on the device is {Version ?? "none"}");
         if (version != Version)
             manifest = await Task.Run(() => Main.LoadManifestAsync(version, timeout));
-    });
+    }));
 
     public bool Contains(string location) => manifest?.Find(location) != null;
 
@@ -73,15 +74,17 @@ public sealed class Package
     /// <param name="assets">The assets wanted, with their dependencies; null for the whole package.</param>
     public Downloader CreateDownloader(int parallelFiles, int retries, IEnumerable<AssetInfo>? assets = null)
     {
-        var current = manifest;
-        IEnumerable<Bundle> wanted = current == null ? []
-            : assets == null ? current.Bundles
-            : current.BundlesFor(assets.Select(asset => current.Find(asset.Path)).OfType<AssetInfo>());
-        Bundle[] missing = Cache == null ? [] : [.. wanted.Where(bundle => !IsLocal(bundle)).DistinctBy(bundle => bundle.Sha256)];
+        IEnumerable<Bundle> wanted = manifest == null || Cache == null ? []
+            : assets == null ? manifest.Bundles
+            : manifest.BundlesFor(assets.Select(asset => manifest.Find(asset.Path)).OfType<AssetInfo>());
+        Bundle[] missing = [.. wanted.Where(bundle => !IsLocal(bundle)).DistinctBy(bundle => bundle.Sha256)];
+        var downloader = new Downloader(Cache, missing, parallelFiles, retries);
         // Callers do not start a downloader that has nothing to do.
-        if (missing.Length == 0 && wanted.Any())
-            MarkDownloaded(current);
-        return new Downloader(Cache, missing, parallelFiles, retries, () => MarkDownloaded(current));
+        if (missing.Length == 0)
+            PackageLibrary.RecordCompleteVersions();
+        else
+            Watch(downloader).WhenDone(_ => PackageLibrary.RecordCompleteVersions());
+        return downloader;
     }
 
     /// <summary>Fails unless the asset is a T. Like every load, it first downloads what is not on the device.</summary>
@@ -94,7 +97,11 @@ public sealed class Package
     public SceneHandle LoadScene(string location)
     {
         var current = manifest;
-        return new SceneHandle(Lease(location), acquired: () => MarkDownloaded(current));
+        return new SceneHandle(Lease(location), acquired: () =>
+        {
+            played = current;
+            PackageLibrary.RecordCompleteVersions();
+        });
     }
 
     /// <summary>Drops the bundles that no handle uses. Objects that the game still refers to stay usable.</summary>
@@ -114,15 +121,31 @@ public sealed class Package
 
     internal Manifest Settle() => fallback = manifest!;
 
-    private void MarkDownloaded(Manifest? version)
+    private T Watch<T>(T step) where T : Operation
     {
-        downloaded = version;
-        PackageLibrary.RecordCompleteVersions();
+        step.WhenDone(_ => lastUpdateStepFailed = !step.Succeeded);
+        return step;
     }
 
     private Lease Lease(string location) => new(store, manifest, Name, location);
 
     private bool IsLocal(Bundle bundle) => systems.Any(system => system.Has(bundle));
 
-    private FileSystem SystemFor(Bundle bundle) => Array.Find(systems, system => system.Has(bundle)) ?? Main;
+    // The cause is logged here, because the loaders above report only which address failed.
+    private async Task<byte[]> ReadAsync(Bundle bundle)
+    {
+        for (var system = Array.Find(systems, local => local.Has(bundle)) ?? Main; ; system = Main)
+        {
+            try
+            {
+                return await system.ReadAsync(bundle);
+            }
+            catch (Exception error)
+            {
+                Log.Error($"The bundle '{bundle.Name}' of {Name} cannot be read: {error.Message}");
+                if (system == Main)
+                    throw;
+            }
+        }
+    }
 }

@@ -8,8 +8,6 @@ public static class PackageLibrary
 {
     private static Dictionary<string, Package>? packages;
 
-    public static bool IsInitialized => packages != null;
-
     /// <summary>The package that is meant where none is named.</summary>
     public static Package Default
     {
@@ -22,10 +20,8 @@ public static class PackageLibrary
 
     public static void Initialize() => packages ??= [];
 
-    public static Package? Find(string name) => Packages.GetValueOrDefault(name);
-
     public static Package FindOrCreate(string name) =>
-        Find(name) ?? (Packages[name] = new Package(FileNames.Check(name, "the package name")));
+        Packages.GetValueOrDefault(name) ?? (Packages[name] = new Package(FileNames.Check(name, "the package name")));
 
     /// <summary>Drops the bundles that no handle uses, in every package.</summary>
     public static void UnloadUnused()
@@ -37,10 +33,9 @@ public static class PackageLibrary
     /// <summary>Makes the downloaded versions the ones to fall back on, unless that would pair new code with old content.</summary>
     internal static void RecordCompleteVersions()
     {
-        var moved = Packages.Values.Where(package => package.HasMovedOn).ToList();
-        if (!moved.Any(package => package.IsDownloaded) || moved.Any(package => !package.IsDownloaded && package.HasFallback))
+        if (Packages.Values.Any(package => !package.IsComplete && package.HasFallback))
             return;
-        moved.RemoveAll(package => !package.IsDownloaded);
-        CompleteVersions.Record(moved.Select(package => package.Settle()));
+        if (Packages.Values.Where(package => package.HasMovedOn && package.IsComplete).ToList() is [_, ..] moved)
+            CompleteVersions.Record(moved.Select(package => package.Settle()));
     }
 }

@@ -50,7 +50,7 @@ public class ProgramTests
     [Theory]
     [InlineData("--colour", "--help")]
     [InlineData("--road=sky", "web-config")]
-    [InlineData("--network=7", "--network")]
+    [InlineData("--network=7", "carrier")]
     [InlineData("--content-url=ftp://host", "https://")]
     [InlineData("--quit-after=-1", "seconds")]
     [InlineData("--editor=nowhere --headless", "source folder")]

@@ -87,6 +87,7 @@ public class ObjectTests
         var clone = original.Owner.Clone().Require<Probe>();
         Assert.Same(original.other, clone.other);
         Assert.Same(clone.Owner.Require("part").Transform, clone.parts[0]);
+        Assert.NotSame(original.counts, clone.counts);
         Assert.Equal(7, clone.entries[0].number++);
         Assert.Equal(7, original.entries[0].number);
     });

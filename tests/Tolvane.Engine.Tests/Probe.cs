@@ -9,6 +9,7 @@ public sealed class Probe : Script
     public SceneObject? other;
     public Transform[] parts = [];
     public List<Entry> entries = [];
+    public Dictionary<string, int> counts = [];
     public Material? material;
     public DayOfWeek day;
     public string throwsIn = "";

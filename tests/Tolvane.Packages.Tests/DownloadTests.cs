@@ -57,13 +57,16 @@ public class DownloadTests
         });
     }
 
-    [Fact]
-    public void A_broken_off_update_leaves_all_packages_on_the_last_complete_version()
+    [Theory]
+    [InlineData("Q.version")]
+    [InlineData("Q/Q_")]
+    [InlineData("bundle")]
+    public void A_broken_off_update_leaves_all_packages_on_the_last_complete_version(string cutOff)
     {
         using var site = Shop.Publish().Put("packages/Q/q.txt", "first q").Pack();
         Game.Run(site, Update);
         site.Put("packages/P/Texts/a.txt", "second a").Put("packages/Q/q.txt", "second q").Pack();
-        site.Server.Spoil(Shop.FileOf(site, "q.txt", "Q"), Fault.CutOff);
+        site.Server.Spoil(cutOff == "bundle" ? Shop.FileOf(site, "q.txt", "Q") : cutOff, Fault.CutOff);
         Game.Run(site, Update);
         AssertOffline("first a", "first q");
 
@@ -73,7 +76,9 @@ public class DownloadTests
 
         static void Update()
         {
-            foreach (var package in new[] { Shop.OpenFresh("P"), Shop.OpenFresh("Q") })
+            Package[] packages = [Shop.Open("P"), Shop.Open("Q")];
+            Array.ForEach(packages, package => Shop.Refresh(package));
+            foreach (var package in packages)
             {
                 Shop.Download(package);
                 Game.Finish(package.CleanUpCache());
@@ -93,6 +98,36 @@ public class DownloadTests
     }
 
     [Fact]
+    public void A_package_fetched_on_demand_counts_as_complete_once_a_scene_of_it_has_loaded()
+    {
+        using var site = Shop.Publish();
+        Assert.Equal("lamp", Enter());
+        site.Put("packages/P/Rooms/hall.scene", """{ "children": [{ "name": "candle" }] }""").Pack();
+        site.Server.Spoil(Shop.FileOf(site, "Rooms"), Fault.CutOff);
+        Assert.Null(Enter());
+        site.Server.Gone = true;
+        Assert.Equal("lamp", Enter());
+
+        site.Server.Mend();
+        Assert.Equal("candle", Enter());
+        site.Server.Gone = true;
+        Assert.Equal("candle", Enter());
+
+        string? Enter()
+        {
+            var roots = new List<string?>();
+            Game.Run(site, () =>
+            {
+                var package = Shop.Open();
+                Shop.Refresh(package);
+                Game.Finish(package.CreateDownloader(4, 3, [package.GetAssetInfo("glow")]).Start());
+                roots.Add(Game.Finish(package.LoadScene("hall")).Scene?.Roots.Single().Name);
+            });
+            return roots[0];
+        }
+    }
+
+    [Fact]
     public void Built_in_files_need_no_download_and_a_copy_is_read_only_when_it_is_whole()
     {
         using var site = Shop.Publish(ship: true);
@@ -102,6 +137,7 @@ public class DownloadTests
         Site.ChangeAByte(Site.Files(site.BuiltIn, Shop.FileOf(site, "Texts")).Single());
         Game.Run(site, () => Assert.Equal(("first a", 0), ReadWith(new Copier(whole: true))));
         Game.Run(site, () => Assert.Contains("SHA-256", Shop.Read(Shop.Open("P", new BuiltInFileSystem()), "a")));
+        Game.Run(site, () => Assert.Equal("first a", Shop.Read(Shop.Open(), "a")));
 
         static (string, int) ReadWith(Copier copier)
         {

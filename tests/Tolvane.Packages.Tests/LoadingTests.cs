@@ -12,7 +12,7 @@ public class LoadingTests
         using var site = Shop.Publish();
         Game.Run(site, () =>
         {
-            Assert.Throws<InvalidOperationException>(() => PackageLibrary.Find("P"));
+            Assert.Throws<InvalidOperationException>(() => PackageLibrary.FindOrCreate("P"));
             var package = Shop.OpenFresh();
             Assert.Equal(2, package.CreateDownloader(4, 3, [package.GetAssetInfo("hall"), package.GetAssetInfo("none")]).FileCount);
             var (scene, glow) = (package.LoadScene("hall"), package.Load<Material>("glow"));
@@ -48,7 +48,7 @@ public class LoadingTests
             Assert.Equal("first a", Shop.Read(package, "a"));
 
             Assert.Null(Game.Finish(package.LoadScene("bad")).Scene);
-            Assert.StartsWith("The scene 'bad' failed to load: bad.scene: at / Nope", Game.Errors.Single());
+            Assert.StartsWith("The scene 'bad' failed to load: bad.scene: at / Nope", Game.Errors.Last());
             Assert.True(present.IsLive);
         });
     }

@@ -26,6 +26,15 @@ public class PackerTests
     }
 
     [Fact]
+    public void A_link_is_packed_as_the_file_that_it_points_to()
+    {
+        string text = new('x', 1000);
+        using var site = Shop.Publish().Put("elsewhere", text);
+        File.CreateSymbolicLink($"{site.Source}/packages/P/linked.txt", "../../elsewhere");
+        Game.Run(site.Pack(), () => Assert.Equal(text, Shop.Read(Shop.OpenFresh(), "linked")));
+    }
+
+    [Fact]
     public void A_key_is_never_replaced_and_only_its_public_half_is_shipped()
     {
         using var site = Shop.Publish();

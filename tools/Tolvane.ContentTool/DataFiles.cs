@@ -20,29 +20,30 @@ internal sealed class DataFiles
         Files = [.. Directory.GetFiles(folder)
             .Where(file => Path.GetFileName(file) is not (ListName or ['.', ..]))
             .Order(StringComparer.Ordinal)
-            .Select(file => (file, EntryOf(file)))];
+            .Select(Describe)];
         if (Files.DistinctBy(file => file.Path, StringComparer.OrdinalIgnoreCase).Count() < Files.Length)
             throw new InvalidDataException($"{folder}: two names differ only in case, and are one file on some devices");
 
         var list = new JsonObject
         {
             ["abname"] = new JsonArray([.. Files.Select(file => (JsonNode)file.Entry)]),
-            ["bytesize"] = new JsonArray([.. Files.Select(file => (JsonNode)new FileInfo(file.Path).Length)]),
+            ["bytesize"] = new JsonArray([.. Files.Select(file => (JsonNode)file.Size)]),
         };
         foreach (string member in headMembers)
             list[member] = head[member]?.DeepClone();
         List = list.ToJsonString(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 
-    public (string Path, string Entry)[] Files { get; }
+    public (string Path, string Entry, int Size)[] Files { get; }
     public string List { get; }
 
-    private static string EntryOf(string file)
+    private static (string, string, int) Describe(string file)
     {
         string name = Path.GetFileName(file);
         if (name.AsSpan().ContainsAny("_?#%:\\") || name.Any(char.IsControl))
             throw new InvalidDataException($"{file}: the name of a data file cannot hold any of _ ? # % : \\");
-        return $"{Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(file)))}_{name}";
+        byte[] bytes = File.ReadAllBytes(file);
+        return (file, $"{Convert.ToHexStringLower(MD5.HashData(bytes))}_{name}", bytes.Length);
     }
 
     // A member that the game does not know would make it refuse the whole list.
@@ -50,7 +51,8 @@ internal sealed class DataFiles
     {
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject head || !Has(head, headMembers) || !IsText(head["appversion"]))
+            var json = JsonNode.Parse(File.ReadAllText(path), documentOptions: new() { AllowDuplicateProperties = false });
+            if (json is not JsonObject head || !Has(head, headMembers) || !IsText(head["appversion"]))
                 throw new JsonException("expected the text appversion, and at most notifyMessage and thirdURL beside it");
             if (head["notifyMessage"] is { } notice && !IsNotice(notice))
                 throw new JsonException("notifyMessage takes the texts Title, Content and CreationTime (month/day/year)");

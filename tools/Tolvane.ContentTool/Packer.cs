@@ -31,8 +31,6 @@ public sealed class Packer
     /// <param name="ship">Whether builtin/ gets the packages and data files too, so that the game runs without a server.</param>
     public void Publish(string output, bool ship)
     {
-        PublishServer(Path.Combine(output, "server"));
-
         string builtIn = Path.Combine(output, "builtin"), draft = builtIn + SafeFile.PartSuffix;
         Delete(draft);
         CopyTree(Path.Combine(source, "builtin"), draft);
@@ -42,6 +40,7 @@ public sealed class Packer
             WritePackages(package => [Path.Combine(draft, FileNames.Packages, package)]);
             WriteDataFiles(Path.Combine(draft, "Android"));
         }
+        PublishServer(Path.Combine(output, "server"));
         Delete(builtIn);
         Directory.Move(draft, builtIn);
     }
@@ -80,7 +79,7 @@ public sealed class Packer
     {
         if (data == null)
             return;
-        foreach (var (path, entry) in data.Files)
+        foreach (var (path, entry, _) in data.Files)
             WriteIfChanged(Path.Combine(folder, entry), File.ReadAllBytes(path));
         SafeFile.Write(Path.Combine(folder, DataFiles.ListName), data.List);
     }
@@ -91,7 +90,7 @@ public sealed class Packer
             WriteIfChanged(Path.Combine(to, Path.GetRelativePath(from, file)), File.ReadAllBytes(file));
     }
 
-    // An untouched file keeps its date, so that a sync to the host uploads only what is new.
+    // An untouched bundle keeps its date, so that a sync to the host does not upload it again.
     private static void WriteIfChanged(string path, byte[] bytes)
     {
         if (!File.Exists(path) || !File.ReadAllBytes(path).SequenceEqual(bytes))

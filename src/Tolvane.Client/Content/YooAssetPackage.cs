@@ -87,10 +87,18 @@ public class YooAssetPackage
 
     public string GetLoadedBundlesInfo()
     {
-        var bundles = package.LoadedBundles.ToList();
-        return $"=============当前加载资源包 {bundles.Count} 个，总大小 （{GetMems(bundles.Sum(bundle => bundle.Size))}），"
-            + $"当前内存 {GetMems(Memory.ManagedUsed)} / {GetMems(Memory.ManagedReserved)} / {GetMems(Memory.Total)}:\n"
-            + string.Concat(bundles.Select(bundle => $"\t[{GetMems(bundle.Size)}]\t{bundle.Name}\n"));
+        try
+        {
+            var bundles = package.LoadedBundles.ToList();
+            return $"=============当前加载资源包 {bundles.Count} 个，总大小 （{GetMems(bundles.Sum(bundle => bundle.Size))}），"
+                + $"当前内存 {GetMems(Memory.ManagedUsed)} / {GetMems(Memory.ManagedReserved)} / {GetMems(Memory.Total)}:\n"
+                + string.Concat(bundles.Select(bundle => $"\t[{GetMems(bundle.Size)}]\t{bundle.Name}\n"));
+        }
+        catch (Exception error)
+        {
+            Log.Error(error.Message);
+            return "";
+        }
     }
 
     /// <param name="isUpdated">False only when nothing needed downloading.</param>
@@ -125,7 +133,17 @@ public class YooAssetPackage
 
     private sealed class CopyLocalFileServices : IFileCopier
     {
-        public void CopyFile(LocalFile source, string dest) => CopyFileAsync(source.Url, dest).Forget();
+        public void CopyFile(LocalFile source, string dest)
+        {
+            try
+            {
+                CopyFileAsync(source.Url, dest).Forget();
+            }
+            catch (Exception error)
+            {
+                Log.Error($" Copy local file failed, source={source.Url}, dest={dest}, error={error.Message}");
+            }
+        }
 
         private static Task CopyFileAsync(string sourcePath, string destFilePath) =>
             Task.Run(() => SafeFile.Write(destFilePath, File.ReadAllBytes(sourcePath)));

@@ -6,7 +6,7 @@ using Tolvane.Engine.Objects;
 namespace Tolvane.Client.Startup;
 
 /// <summary>The bridge from routines to tasks, and instances that make an ahead-of-time compiler keep their generic code.</summary>
-public static class AOTGenericInstance
+public class AOTGenericInstance
 {
     public static object?[] instances =
     [
@@ -25,10 +25,9 @@ public static class AOTGenericInstance
         Done<byte[]>(), Done<DateTime>(), Done<object>(), Done<Action>(), Done<Action>(),
     ];
 
-    /// <summary>Lets a task await a routine as it is.</summary>
-    public static TaskAwaiter GetAwaiter(this IEnumerator e) => ToUniTask(e).GetAwaiter();
+    public static TaskAwaiter GetAwaiter(IEnumerator e) => e.GetAwaiter();
 
-    public static Task ToUniTask(this IEnumerator e) => Routine.Run(e);
+    public static Task ToUniTask(IEnumerator e) => Routine.Run(e);
 
     public static void UniTaskForget(Task task) => task.Forget();
 

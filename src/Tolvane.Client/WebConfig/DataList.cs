@@ -51,11 +51,25 @@ internal static class DataList
         return list;
     }
 
+    /// <summary>Takes out whatever a list says about the file of an entry.</summary>
+    public static void Drop(ABConfigData? list, string entry)
+    {
+        string name = SavedName(entry);
+        while (list?.abname?.FindIndex(old => SavedName(old) == name) is >= 0 and int index)
+        {
+            list.abname.RemoveAt(index);
+            if (index < list.bytesize?.Count)
+                list.bytesize.RemoveAt(index);
+        }
+    }
+
+    public static bool Matches(string entry, byte[] data) => ANHash.Md5True(entry.Split('_')[0], data);
+
     /// <summary>Puts a data file in its place, whole or not at all.</summary>
     /// <returns>Why it was not saved; null if it was.</returns>
     public static string? TrySave(string folder, string entry, byte[] data)
     {
-        if (!ANHash.Md5True(entry.Split('_')[0], data))
+        if (!Matches(entry, data))
             return "the bytes do not match the MD5 in the entry";
         try
         {

@@ -124,7 +124,7 @@ public static class LoadHelper
         Log.Info(res.filename);
         if (localdata?.abname is not { } entries)
             return;
-        DropEntriesFor(res.filename);
+        DataList.Drop(localdata, res.filename);
         entries.Add(res.filename);
         CheckEndLoad();
     }
@@ -186,7 +186,7 @@ public static class LoadHelper
         // The old entry leaves the disk before its file is replaced. A list that outlived its file would, after a rollback
         // on the server, vouch for the wrong bytes for good.
         if (loadRequsets.TryPeek(out var next))
-            DropEntriesFor(next.filename);
+            DataList.Drop(localdata, next.filename);
         _isCheck = !TrySaveLocalConfig(next != null ? localdata : webdata);
         if (_isCheck)
             return;
@@ -222,17 +222,6 @@ public static class LoadHelper
         {
             Log.Error($"{DeviceList} cannot be written: {error.Message}");
             return false;
-        }
-    }
-
-    private static void DropEntriesFor(string entry)
-    {
-        string name = DataList.SavedName(entry);
-        while (localdata?.abname?.FindIndex(old => DataList.SavedName(old) == name) is >= 0 and int index)
-        {
-            localdata.abname.RemoveAt(index);
-            if (index < localdata.bytesize?.Count)
-                localdata.bytesize.RemoveAt(index);
         }
     }
 

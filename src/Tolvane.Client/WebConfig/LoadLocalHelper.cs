@@ -24,13 +24,16 @@ public class LoadLocalHelper
     /// <summary>A file that cannot be copied is logged and passed over; a broken list changes nothing.</summary>
     public IEnumerator StartCopy()
     {
-        byte[]? list = null;
-        yield return LoadData(BuiltInPath(DataList.FileName), bytes => list = bytes);
-        foreach (string entry in list == null ? [] : Adopt(list))
+        byte[]? bytes = null;
+        yield return LoadData(BuiltInPath(DataList.FileName), read => bytes = read);
+        if (bytes == null || Adopt(bytes) is not { } list)
+            yield break;
+        foreach (string entry in list.abname!.FindAll(entry => entry.Contains('_')))
         {
             using var request = HttpRequest.Get(BuiltInPath(entry));
             yield return request;
-            FinishCopy(request, entry);
+            if (!FinishCopy(request, entry))
+                Disown(list, entry);
         }
     }
 
@@ -47,31 +50,42 @@ public class LoadLocalHelper
     private static string BuiltInPath(string name) =>
         Path.Combine(App.BuiltInFolder, $"{LoadHelper.GetTaget()}/{name}").Replace('\\', '/');
 
-    /// <summary>Makes the list the device's, and gives the entries to copy.</summary>
-    private static List<string> Adopt(byte[] list)
+    /// <summary>Makes the list the device's; null if that cannot be.</summary>
+    private static ABConfigData? Adopt(byte[] bytes)
     {
         try
         {
-            var entries = DataList.ReadSafe(list).abname!.FindAll(entry => entry.Contains('_'));
-            SafeFile.Write(LoadHelper.GetLocalPath() + DataList.FileName, list);
-            return entries;
+            var list = DataList.ReadSafe(bytes);
+            SafeFile.Write(LoadHelper.GetLocalPath() + DataList.FileName, bytes);
+            return list;
         }
         catch (Exception error) when (error is InvalidDataException || SafeFile.IsFileError(error))
         {
             LogFailure(BuiltInPath(DataList.FileName), error.Message);
-            return [];
+            return null;
         }
     }
 
-    private static void FinishCopy(HttpRequest request, string entry)
+    private static bool FinishCopy(HttpRequest request, string entry)
     {
         if ((request.Error ?? DataList.TrySave(LoadHelper.GetLocalPath(), entry, request.Data!)) is { } failure)
         {
             LogFailure(request.Url, failure);
-            return;
+            return false;
         }
         Log.Info($"File copied: {request.Url} to {LoadHelper.GetLocalPath()}{GetTailName(entry)}");
         ANIO.RemoveFile(request.Url);
+        return true;
+    }
+
+    // The list must not vouch for another version of the file that was on the device before.
+    private static void Disown(ABConfigData list, string entry)
+    {
+        string path = LoadHelper.GetLocalPath() + GetTailName(entry);
+        if (!File.Exists(path) || DataList.Matches(entry, File.ReadAllBytes(path)))
+            return;
+        DataList.Drop(list, entry);
+        LoadHelper.SaveLocalConfig(list);
     }
 
     private static void LogFailure(string source, string error) => Log.Error($"Failed to copy file: {source}\nError: {error}");

@@ -58,8 +58,11 @@ internal sealed class StoredType
         Array.Find(Members, member => member.Name == name)
         ?? Array.Find(Members, member => member.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
 
+    // Other collections stay out, so that a clone keeps its own and does not share the template's.
     private static bool IsStored(MemberInfo member, Type type) =>
-        !member.IsDefined(typeof(NotStoredAttribute)) && !type.IsAssignableTo(typeof(Delegate));
+        !member.IsDefined(typeof(NotStoredAttribute))
+        && !type.IsAssignableTo(typeof(Delegate))
+        && (type == typeof(string) || ItemType(type) != null || !type.IsAssignableTo(typeof(IEnumerable)));
 
     private long Weigh()
     {

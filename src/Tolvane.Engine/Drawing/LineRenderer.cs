@@ -26,7 +26,7 @@ public sealed class LineRenderer : Renderer
             var fromSide = Side(Project(i - 2, projection), from, to) * halfWidth;
             var toSide = Side(from, to, Project(i + 1, projection)) * halfWidth;
             var corners = new Quad(from - fromSide, to - toSide, to + toSide, from + fromSide);
-            painter.Quad(corners, Sprite?.Texture, Sprite?.Source ?? default, Tinted, Additive);
+            painter.Quad(corners, Sprite?.Texture, Sprite?.Source ?? default, Color, Additive);
         }
     }
 

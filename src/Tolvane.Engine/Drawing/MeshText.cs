@@ -15,6 +15,6 @@ public sealed class MeshText : Renderer, IText
 
     internal override void Paint(IPainter painter, in Matrix3x2 toScreen, in Matrix4x4 projection) => painter.Text(
         RichText.Of(Text, ref parsed),
-        new TextStyle(GlyphSize, Tinted, default, new Vector2(0.5f), Wrap: false),
+        new TextStyle(GlyphSize, Color, default, new Vector2(0.5f), Wrap: false),
         Matrix3x2.CreateScale(Size / GlyphSize) * toScreen);
 }

@@ -12,8 +12,6 @@ public abstract class Renderer : Component
 
     public Material? Material { get; set; }
 
-    private protected Color Tinted => Material is { } material ? Color * material.Tint : Color;
-
     private protected bool Additive => Material is { Additive: true };
 
     /// <param name="toScreen">From the object's own plane to screen pixels.</param>

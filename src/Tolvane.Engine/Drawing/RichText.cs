@@ -15,6 +15,7 @@ public sealed class RichText
     private const string Open = "<color=", Close = "</color>";
 
     private readonly List<(int Start, Color? Color)> changes = [];
+    private readonly string markup;
 
     /// <summary>Reads &lt;color=…&gt;…&lt;/color&gt;, nested or not. Anything else stays as it is written.</summary>
     public RichText(string markup)
@@ -40,10 +41,9 @@ public sealed class RichText
             }
             changes.Add((plain.Length, open.Count > 0 ? open.Peek() : null));
         }
-        (Markup, Plain) = (markup, plain.ToString());
+        (this.markup, Plain) = (markup, plain.ToString());
     }
 
-    public string Markup { get; }
     public string Plain { get; }
 
     /// <summary>The colour that a tag gives a character of <see cref="Plain"/>; null outside all tags.</summary>
@@ -59,5 +59,5 @@ public sealed class RichText
 
     /// <summary>Parses only what differs from the text parsed before.</summary>
     internal static RichText Of(string? markup, ref RichText? parsed) =>
-        parsed?.Markup == (markup ??= "") ? parsed! : parsed = new RichText(markup);
+        parsed?.markup == (markup ??= "") ? parsed! : parsed = new RichText(markup);
 }

@@ -11,6 +11,6 @@ public sealed class SpriteRenderer : Renderer
             return;
         var size = sprite.PixelSize / sprite.PixelsPerUnit;
         var corners = new Quad(new Rect(-sprite.Pivot * size, size)).Transform(toScreen);
-        painter.Quad(corners, sprite.Texture, sprite.Source, Tinted, Additive);
+        painter.Quad(corners, sprite.Texture, sprite.Source, Color, Additive);
     }
 }

@@ -125,7 +125,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Puts a copy on the stage, with the same local placement. References inside the tree follow the copy.</summary>
     public SceneObject Clone(SceneObject? parent = null)
     {
-        ObjectDisposedException.ThrowIf(destroyed, this);
+        ObjectDisposedException.ThrowIf(destroyed || parent is { destroyed: true }, this);
         var clone = Cloner.Copy(this);
         clone.Name += " copy";
         clone.Attach(parent, onStage: true);
@@ -139,11 +139,12 @@ public sealed class SceneObject : EngineObject
             return;
         destroyed = true;
         IsLive = false;
-        Detach();
         for (int i = 0; i < components.Count; i++)
             (components[i] as Script)?.Destroy();
-        while (children.Count > 0)
-            children[^1].Destroy();
+        // A child that is already on its way out, and whose script asked for this, detaches itself.
+        while (children.FindLast(static child => !child.destroyed) is { } child)
+            child.Destroy();
+        Detach();
     }
 
     internal void Attach(SceneObject? parent, bool onStage)
@@ -181,7 +182,7 @@ public sealed class SceneObject : EngineObject
 
     private void MarkLive()
     {
-        bool live = Active && (Parent?.IsLive ?? IsStageRoot);
+        bool live = Active && !destroyed && (Parent?.IsLive ?? IsStageRoot);
         if (live == IsLive)
             return;
         IsLive = live;

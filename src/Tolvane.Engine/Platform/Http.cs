@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Net;
 
 namespace Tolvane.Engine.Platform;
 
@@ -10,6 +11,9 @@ public static class Http
 
     /// <summary>Has no time limit of its own: a large file may take any time as long as it moves.</summary>
     public static HttpClient Client => Shared.Client;
+
+    /// <summary>Posts may wait for ever, so they get a few connections of their own and cannot use up the process's sockets.</summary>
+    internal static HttpClient Poster => Shared.Poster;
 
     public static bool IsWebAddress(string url) =>
         url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
@@ -39,12 +43,29 @@ public static class Http
     // Apart, so that the network stack is loaded by the first transfer, on its thread, and not inside a frame.
     private static class Shared
     {
-        public static readonly HttpClient Client =
-            new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), UseCookies = false })
-            {
-                Timeout = Timeout.InfiniteTimeSpan,
-            };
+        public static readonly HttpClient Client = Make(int.MaxValue), Poster = Make(connections: 32);
 
         static Shared() { }
+
+        private static HttpClient Make(int connections) => new(new SocketsHttpHandler
+        {
+            MaxConnectionsPerServer = connections,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            Proxy = new SystemProxy(),
+            UseCookies = false,
+        })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    // The system's proxy cannot reach this machine's loopback, but is not always set up to leave it alone.
+    private sealed class SystemProxy : IWebProxy
+    {
+        public ICredentials? Credentials { get; set; } = HttpClient.DefaultProxy.Credentials;
+
+        public Uri? GetProxy(Uri destination) => HttpClient.DefaultProxy.GetProxy(destination);
+
+        public bool IsBypassed(Uri host) => host.IsLoopback || HttpClient.DefaultProxy.IsBypassed(host);
     }
 }

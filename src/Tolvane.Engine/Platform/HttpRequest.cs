@@ -88,7 +88,8 @@ public sealed class HttpRequest(string url, string method = "GET") : Operation, 
                 request.Content?.Headers.TryAddWithoutValidation(name, value);
         }
 
-        using var response = await Http.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+        var client = request.Method == HttpMethod.Post ? Http.Poster : Http.Client;
+        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
         byte[] data = await ReadAsync(await response.Content.ReadAsStreamAsync(), response.Content.Headers.ContentLength);
         int code = (int)response.StatusCode;
         return response.IsSuccessStatusCode

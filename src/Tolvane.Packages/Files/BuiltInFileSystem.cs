@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
+using Tolvane.Engine;
 using Tolvane.Engine.Frames;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages.Manifests;
@@ -50,7 +51,16 @@ public sealed class BuiltInFileSystem : FileSystem
     private protected override Manifest? Open()
     {
         shipped = [.. FilesIn(Folder).Select(file => file.Name)];
-        return shipped.Count > 0 ? ReadManifest(ReadVersion()) : null;
+        try
+        {
+            return shipped.Count > 0 ? ReadManifest(ReadVersion()) : null;
+        }
+        catch (IOException error)
+        {
+            // A server may still stand in for it.
+            Log.Error($"The built-in manifest is refused: {error.Message}");
+            return null;
+        }
     }
 
     private static byte[]? TryRead(string path, Bundle bundle)

@@ -6,8 +6,8 @@ namespace Tolvane.Packages.Manifests;
 /// <summary>A package as it is authored. Each folder at its top is a group: one bundle, and a tag on its assets.</summary>
 public sealed class PackageSource
 {
-    /// <summary>An empty file of this name in the package's folder makes addresses "group_name" in place of "name".</summary>
-    public const string GroupedAddresses = ".grouped";
+    // An empty file of this name in the package's folder makes addresses "group_name" in place of "name".
+    private const string GroupedAddresses = ".grouped";
 
     private readonly string folder;
 
@@ -34,6 +34,13 @@ public sealed class PackageSource
     public byte[] Read(Bundle bundle) =>
         bundle.Check(Concatenate([.. Manifest.Assets.Where(asset => asset.Bundle == bundle.Name)]));
 
+    // Of the opened file, because a link's own length is that of its path.
+    private static long LengthOf(string file)
+    {
+        using var opened = File.OpenHandle(file);
+        return RandomAccess.GetLength(opened);
+    }
+
     private IEnumerable<string> ListFiles() => Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
         .Select(file => Path.GetRelativePath(folder, file).Replace('\\', '/'))
         .Where(path => !path.Split('/').Any(name => name.StartsWith('.')))
@@ -46,7 +53,7 @@ public sealed class PackageSource
         long offset = 0;
         foreach (string path in group)
         {
-            long size = new FileInfo(Path.Combine(folder, path)).Length;
+            long size = LengthOf(Path.Combine(folder, path));
             if (offset + size > Array.MaxLength)
                 throw Fault(group.Key, "a bundle must stay below 2 GB");
             bool inFolder = path != group.Key;

@@ -13,10 +13,12 @@ public class CopyTests
         Ship($"{md5}_missing", $"{md5}_changed", "bare", $"{md5}_good_tail");
         Site.Write($"{Game.Site.BuiltIn}/Android/{md5}_changed", "other");
         Site.Write($"{Game.Site.BuiltIn}/Android/{md5}_good_tail", "text");
+        Site.Write($"{Game.Site.Data}/Android/missing", "another version");
         Assert.True(LoadLocalHelper.ExistsSSData());
 
         Game.Finish(new LoadLocalHelper().StartCopy());
-        Assert.Equal(["config.data", "good"], Site.Files(Game.Site.Data).Select(Path.GetFileName));
+        Assert.Equal(["config.data", "good", "missing"], Site.Files(Game.Site.Data).Select(Path.GetFileName));
+        Assert.DoesNotContain("_missing", ANIO.Read($"{Game.Site.Data}/Android/config.data"));
         Assert.Equal((2, 1), (Game.Count("Failed to copy file: "), Game.Count("File copied: ")));
         Assert.Empty(Site.Files(Game.Site.BuiltIn, "*_good_tail"));
     });
