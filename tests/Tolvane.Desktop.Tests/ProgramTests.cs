@@ -11,8 +11,8 @@ public class ProgramTests
     public void The_sample_runs_headless_against_the_content_tools_server(string road)
     {
         using var site = Content.Sample();
-        using var server = Child.Dotnet("Tolvane.ContentTool", ["serve", site.Served, "--port", "0"]);
-        using var game = Child.Game(site, road, url: server.UntilPrinted("Serving").Split(' ')[^1]);
+        using var server = Child.Serve(site, out string url);
+        using var game = Child.Game(site, road, url: url);
         game.UntilPrinted("sample: running");
         server.UntilPrinted("POST /event/app/APPLogo {");
         server.UntilPrinted("POST /event/app/GameGuide {");

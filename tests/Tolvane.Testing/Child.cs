@@ -1,10 +1,10 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
-namespace Tolvane.Desktop.Tests;
+namespace Tolvane.Testing;
 
 /// <summary>A process of a test, with its output. Disposing kills it.</summary>
-internal sealed class Child : IDisposable
+public sealed class Child : IDisposable
 {
     private readonly Process process = new();
 
@@ -39,8 +39,22 @@ internal sealed class Child : IDisposable
         ],
         display);
 
-    public void Until(Func<bool> condition) => Assert.True(
-        SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(90)), "The condition never held. The output:\n" + string.Join('\n', Lines));
+    /// <summary>The content tool's own server on a free port.</summary>
+    public static Child Serve(Site site, out string url)
+    {
+        var server = Dotnet("Tolvane.ContentTool", ["serve", site.Served, "--port", "0"]);
+        url = server.UntilPrinted("Serving").Split(' ')[^1];
+        return server;
+    }
+
+    public void Until(Func<bool> condition)
+    {
+        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(5))
+        {
+            if (waited.Elapsed.TotalSeconds > 90)
+                throw new TimeoutException("The condition never held. The output:\n" + string.Join('\n', Lines));
+        }
+    }
 
     public string UntilPrinted(string part)
     {
