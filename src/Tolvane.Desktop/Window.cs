@@ -4,7 +4,6 @@ using Microsoft.Xna.Framework.Input;
 using Tolvane.Client.Startup;
 using Tolvane.Desktop.Drawing;
 using Tolvane.Desktop.Text;
-using Tolvane.Engine.Drawing;
 using Tolvane.Engine.Frames;
 using Tolvane.Engine.Platform;
 using Tolvane.Engine.UI;
@@ -15,6 +14,7 @@ namespace Tolvane.Desktop;
 internal sealed class Window : Game
 {
     private const float WheelNotch = 120;
+    private const int RestingRedraw = 10;
 
     private readonly Pacer pacer;
     private readonly Fonts fonts;
@@ -92,11 +92,10 @@ internal sealed class Window : Game
             Exit();
     }
 
-    protected override void Draw(GameTime gameTime)
-    {
-        Picture.Paint(painter!);
-        painter!.Flush();
-    }
+    // A picture at rest is drawn only now and then, for a desktop that does not keep what another window covered.
+    protected override bool BeginDraw() => (painter!.Record() || Clock.Frame % RestingRedraw == 0) && base.BeginDraw();
+
+    protected override void Draw(GameTime gameTime) => painter!.Draw();
 
     private void ReadSize()
     {

@@ -10,18 +10,28 @@ namespace Tolvane.Desktop.Drawing;
 /// <summary>Draws what the engine describes.</summary>
 internal sealed class Painter(GraphicsDevice device, Fonts fonts) : IPainter
 {
-    private readonly QuadBatch batch = new(device);
+    private readonly BatchRenderer renderer = new(device);
     private readonly Textures textures = new(device);
     private readonly List<Line> lines = [];
+    private QuadBatch batch = new(), before = new();
+    private Rect clip;
 
-    public void Clear(Color color) => device.Clear(new Microsoft.Xna.Framework.Color(color.R, color.G, color.B));
+    /// <summary>Takes down the engine's picture. False when it is the same as a frame ago.</summary>
+    public bool Record()
+    {
+        (batch, before) = (before, batch);
+        Picture.Paint(this);
+        return !batch.LooksLike(before);
+    }
 
-    public void Clip(Rect area) => batch.Clip = area;
+    public void Draw() => renderer.Draw(batch);
 
-    public void Flush() => batch.Flush();
+    public void Clear(Color color) => batch.Begin(color);
+
+    public void Clip(Rect area) => clip = area;
 
     public void Quad(in Quad corners, Texture? texture, Rect source, Color color, bool additive = false) =>
-        batch.Add(textures.Of(texture), corners, source, color, additive);
+        batch.Add(textures.Of(texture), clip, corners, source, color, additive);
 
     public float Text(RichText text, in TextStyle style, in Matrix3x2 toScreen)
     {
@@ -50,7 +60,7 @@ internal sealed class Painter(GraphicsDevice device, Fonts fonts) : IPainter
             {
                 var corners = new Quad(glyph.Bounds with { Min = glyph.Bounds.Min + pen }).Transform(toScreen);
                 var tint = text.ColorAt(index) is { } tagged ? tagged with { A = tagged.A * color.A } : color;
-                batch.Add(glyph.Texture, corners, glyph.Source, tint, additive: false);
+                batch.Add(glyph.Texture, clip, corners, glyph.Source, tint, additive: false);
             }
             pen.X += glyph.Advance;
             index += rune.Utf16SequenceLength;
