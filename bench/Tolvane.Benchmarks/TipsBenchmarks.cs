@@ -22,7 +22,8 @@ public class TipsBenchmarks
     {
         var template = new SceneObject("tip") { Active = false };
         new SceneObject("label").SetParent(template);
-        var font = new SpriteFont { chars = [.. "0123456789".Select(digit => new SpriteChar { charCode = $"{digit}", sprite = new Sprite() })] };
+        var font = new SpriteFont();
+        font.chars.AddRange("0123456789".Select(digit => new SpriteChar { charCode = $"{digit}", sprite = new Sprite() }));
         font.OnLoad();
 
         docker = new SceneObject("docker") { Active = false }.Add<TipsDocker>();

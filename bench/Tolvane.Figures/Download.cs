@@ -28,7 +28,7 @@ internal static class Download
 
         using var server = Child.Serve(site, out string url);
         string folder = $"{url}/Android/v1/P";
-        string urls = string.Join(' ', Site.Files($"{site.Served}/Android/v1/P", "*.bundle").Select(file => $"{folder}/{Path.GetFileName(file)}"));
+        string urls = string.Join(' ', Site.Files($"{site.Served}/Android/v1/P", "*.bundle")).Replace(site.Served, url);
         double reference = Enumerable.Range(0, 3).Min(_ => Seconds(() =>
         {
             using var shell = new Child("sh", ["-c", $"curl -s {urls} | sha256sum"]);

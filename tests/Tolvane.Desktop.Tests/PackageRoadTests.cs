@@ -73,7 +73,8 @@ public class PackageRoadTests
     [Fact]
     public void Forced_to_the_built_in_files_the_road_asks_for_no_package()
     {
-        using var site = new Site().Put("builtin/dynamicConfig_local.json", """{ "IsForceStreamingAssets": true }""").Publish("1", ship: true);
+        using var site = new Site().Put("builtin/dynamicConfig_local.json", """{ "IsForceStreamingAssets": true }""")
+            .Publish("1", ship: true);
         AssertRuns(site, "1");
         Assert.Equal(0, site.Server.Count("/v1/"));
     }
@@ -91,7 +92,8 @@ public class PackageRoadTests
 
         Game.Click(Stage.Find("ConsentView copy")!.Require("Node/" + button));
         Game.Step();
-        Assert.Equal((stored, stored != 1, stored == 1), (Preferences.Get("PrivacedataKey"), App.IsQuitting, Stage.Find("AppEvents") != null));
+        Assert.Equal(stored, Preferences.Get("PrivacedataKey"));
+        Assert.Equal((stored != 1, stored == 1), (App.IsQuitting, Stage.Find("AppEvents") != null));
     });
 
     [Fact]

@@ -43,7 +43,10 @@ public class WebConfigRoadTests
         });
         Assert.Equal("a 1", site.DataFile("a.txt"));
         Assert.Equal(
-            ["Game_init 0 ", "Game_update 0 a.txt", "Game_update 0 b.txt", "Game_update 1 a.txt", "Game_update 1 a.txt", "Game_ver 0 15", "Game_ver 1 "],
+            [
+                "Game_init 0 ", "Game_update 0 a.txt", "Game_update 0 b.txt", "Game_update 1 a.txt", "Game_update 1 a.txt",
+                "Game_ver 0 15", "Game_ver 1 ",
+            ],
             site.Server.Requests.Where(request => request.Method == "POST").Select(request => JsonNode.Parse(request.Body)!)
                 .Select(body => $"{body["InitName"]} {body["InitResult"]} {body["UpdatepkgId"]!.ToString().Split('_')[^1]}").Order());
     }

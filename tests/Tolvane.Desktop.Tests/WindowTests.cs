@@ -14,7 +14,8 @@ public sealed class WindowTests : IDisposable
 
     public WindowTests()
     {
-        screen = new Child("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-fbdir", site.Root, "-nolisten", "tcp", "-noreset"]);
+        screen = new Child(
+            "Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-fbdir", site.Root, "-nolisten", "tcp", "-noreset"]);
         screen.Until(() => screen.Lines.Any(line => int.TryParse(line, out _)));
         display = ":" + screen.Lines.First(line => int.TryParse(line, out _));
     }

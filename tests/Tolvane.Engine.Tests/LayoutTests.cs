@@ -13,9 +13,12 @@ public class LayoutTests
         var shared = new Material();
         var template = Game.Layout("""
             {
-              "Probe": { "other": "b/c", "parts": ["b", "."], "entries": [{ "number": 3 }], "day": "Friday", "material": { "additive": true } },
+              "Probe": {
+                "other": "b/c", "parts": ["b", "."], "entries": [{ "number": 3 }], "day": "Friday", "material": { "additive": true }
+              },
               "children": [
-                { "name": "b", "position": [1, 2], "children": [{ "name": "c", "Probe": { "other": "/b", "material": { "asset": "m" } } }] },
+                { "name": "b", "position": [1, 2], "children": [
+                  { "name": "c", "Probe": { "other": "/b", "material": { "asset": "m" } } }] },
               ]
             }
             """, address => address == "m" ? shared : null);

@@ -20,7 +20,8 @@ public class RoutineTests
             frames.Add(Clock.Frame);
             yield return Each(new object?[] { null });
             frames.Add(Clock.Frame);
-            yield return Each(Wait.EndOfFrame, Wait.EndOfFrame, Wait.Seconds(1), Wait.Until(() => true), Wait.Until(() => Clock.Frame == 9));
+            yield return Each(
+                Wait.EndOfFrame, Wait.EndOfFrame, Wait.Seconds(1), Wait.Until(() => true), Wait.Until(() => Clock.Frame == 9));
         }
 
         IEnumerator Each(params object?[] waits)

@@ -14,7 +14,9 @@ internal sealed class Shop(string package) : IRemoteUrls
         .Put("packages/P/Texts/a.txt", "first a")
         .Put("packages/P/Texts/b.txt", "first b")
         .Put("packages/P/Looks/glow.asset", """{ "type": "Material", "additive": true }""")
-        .Put("packages/P/Rooms/hall.scene", """{ "children": [{ "name": "lamp", "SpriteRenderer": { "material": { "asset": "glow" } } }] }""")
+        .Put("packages/P/Rooms/hall.scene", """
+            { "children": [{ "name": "lamp", "SpriteRenderer": { "material": { "asset": "glow" } } }] }
+            """)
         .Pack(ship);
 
     public static Manifest ManifestOf(Site site, string name = "P") => new PackageSource($"{site.Source}/packages/{name}").Manifest;
@@ -26,7 +28,8 @@ internal sealed class Shop(string package) : IRemoteUrls
     {
         PackageLibrary.Initialize();
         var package = PackageLibrary.FindOrCreate(name);
-        Assert.Null(Game.Finish(package.Initialize(systems is [] ? [new BuiltInFileSystem(), new CacheFileSystem(new Shop(name))] : systems)).Error);
+        systems = systems is [] ? [new BuiltInFileSystem(), new CacheFileSystem(new Shop(name))] : systems;
+        Assert.Null(Game.Finish(package.Initialize(systems)).Error);
         return package;
     }
 

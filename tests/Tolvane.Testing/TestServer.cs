@@ -83,8 +83,9 @@ public sealed class TestServer : IDisposable
             body[^2] ^= 1;
 
         Requests.Enqueue(request);
+        string head = $"HTTP/1.1 {status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
         if (fault != Fault.Stall || body.Length > 0)
-            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"));
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
         await stream.WriteAsync(fault is Fault.CutOff or Fault.Stall ? body[..(body.Length / 2)] : body);
         if (fault == Fault.Stall)
             await Task.Delay(Timeout.Infinite, stop.Token);

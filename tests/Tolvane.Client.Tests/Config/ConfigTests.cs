@@ -13,11 +13,14 @@ public class ConfigTests
     [Fact]
     public void The_server_file_overwrites_the_local_one_and_values_convert() => Game.Run(() =>
     {
-        Site.Write($"{App.BuiltInFolder}/dynamicConfig_local.json", """{ "both": 1, "ShowAdFucBtn": "True", "tree": { "a": [1] }, "none": null }""");
+        Site.Write(
+            $"{App.BuiltInFolder}/dynamicConfig_local.json",
+            """{ "both": 1, "ShowAdFucBtn": "True", "tree": { "a": [1] }, "none": null }""");
         Site.Write($"{Game.Site.Served}/{ServerFile}", """{ "both": 2.5, "IsForceStreamingAssets": 1, "flag": true, "big": 5000000000 }""");
         LoadConfig();
 
-        Assert.Equal((2.5, "d", """{"a":[1]}"""), (DynamicConfig.Get("both", 0.0), DynamicConfig.Get("Both", "d"), DynamicConfig.Get("tree", "")));
+        Assert.Equal((2.5, "d"), (DynamicConfig.Get("both", 0.0), DynamicConfig.Get("Both", "d")));
+        Assert.Equal("""{"a":[1]}""", DynamicConfig.Get("tree", ""));
         Assert.True(DynamicConfig.Get(DynamicConfigID.ShowAdFucBtn, false) && DynamicConfig.Get("flag", false));
         Assert.True(DynamicConfig.Get(DynamicConfigID.IsForceStreamingAssets, false));
         Assert.Equal(7, DynamicConfig.Get((DynamicConfigID)9, 7));

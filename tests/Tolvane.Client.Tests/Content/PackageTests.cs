@@ -27,7 +27,8 @@ public class PackageTests
             Assert.Equal(1, Game.Count("Table need download False note download all"));
             Assert.Equal(["Hero", "Item"], tables.datas.Keys);
             Assert.Equal(["Later", "loose"], tables.dynamicGroups.Keys);
-            Assert.Equal(("英雄", "", "Table data 'Boss' is not exist"), (tables.GetText("Hero"), tables.GetText("Boss"), Game.Errors.Single()));
+            Assert.Equal(("英雄", ""), (tables.GetText("Hero"), tables.GetText("Boss")));
+            Assert.Equal("Table data 'Boss' is not exist", Game.Errors.Single());
 
             var later = new Dictionary<string, byte[]> { ["stale"] = [] };
             Game.Finish(tables.LoadDynamicConfig("Later", later));

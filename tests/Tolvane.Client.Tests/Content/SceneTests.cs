@@ -49,7 +49,8 @@ public class SceneTests
             var switcher = Prepare();
             switcher.Load<Place>(path, () => throw new InvalidOperationException("in the callback"));
             Game.TakeException("in the callback");
-            Assert.Equal((1, errors, false), (Game.Lines.Count(line => line.Message == $"load {path}"), Game.Errors.Count(), switcher.isLoading));
+            Assert.Single(Game.Lines, line => line.Message == $"load {path}");
+            Assert.Equal((errors, false), (Game.Errors.Count(), switcher.isLoading));
         });
     }
 

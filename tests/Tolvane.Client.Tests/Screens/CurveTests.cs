@@ -10,7 +10,8 @@ public class CurveTests
     public void The_line_follows_the_curve_and_rebuilding_it_every_frame_leaks_nothing() => Game.Run(() =>
     {
         var curve = Game.Layout("""
-            { "FXCtrl": { "target": "end", "vector": [50, 100] }, "LineRenderer": {}, "children": [{ "name": "end", "position": [100, 0, 5] }] }
+            { "FXCtrl": { "target": "end", "vector": [50, 100] }, "LineRenderer": {},
+              "children": [{ "name": "end", "position": [100, 0, 5] }] }
             """).Clone().Require<FXCtrl>();
         Rebuild(1);
         long reserved = FrameMemory.ReservedBytes;

@@ -1,4 +1,3 @@
-using Tolvane.Client.Screens;
 using Tolvane.Engine;
 using Tolvane.Engine.Assets;
 using Tolvane.Engine.Objects;

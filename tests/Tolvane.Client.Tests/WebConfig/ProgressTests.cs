@@ -30,11 +30,12 @@ public class ProgressTests
     {
         var screen = Open();
         Game.Step(1, 0.25f);
-        Assert.Equal(["", "", "50.0 KB/s", "50.0 KB/s", "50.0 KB/s", "50.0 KB/s", "50.0 KB/s", "60.0 KB/s"], new[] { 0, 0, 50, 60, -1, float.NaN, 0, 0 }.Select(speed =>
+        var shown = new[] { 0, 0, 50, 60, -1, float.NaN, 0, 0 }.Select(speed =>
         {
             screen.UpdateProcess(0, 0, speed, showDownLoadInfo: true);
             return screen.speedText.Text;
-        }));
+        });
+        Assert.Equal(["", "", .. Enumerable.Repeat("50.0 KB/s", 5), "60.0 KB/s"], shown.ToList());
     });
 
     [Fact]

@@ -39,7 +39,7 @@ internal static partial class Game
         while (!condition())
         {
             if (waited.Elapsed.TotalSeconds > 60)
-                Assert.Fail("The condition never held. The log ends:\n" + string.Join('\n', Lines.TakeLast(30).Select(line => line.Message)));
+                Assert.Fail("It never held. The log ends:\n" + string.Join('\n', Lines.TakeLast(30).Select(line => line.Message)));
             Step();
             Thread.Sleep(1);
         }
