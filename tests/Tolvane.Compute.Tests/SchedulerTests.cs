@@ -63,6 +63,22 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Fact]
+    public void A_thread_that_is_stuck_in_one_batch_holds_up_no_other()
+    {
+        Scheduler.WorkerCount = 1;
+        using var others = new CountdownEvent(999);
+        var job = new Each(i =>
+        {
+            if (i == 0)
+                Assert.True(others.Wait(patience));
+            else
+                others.Signal();
+        });
+
+        Scheduler.StartParallel(job, 1000, 1).Wait();
+    }
+
+    [Fact]
     public void A_job_ends_on_a_background_thread_without_anyone_waiting()
     {
         using var go = new ManualResetEventSlim();

@@ -15,11 +15,11 @@ public abstract class AbstractProcessorCompound : AbstractProcessor, IProcessorC
     protected int m_enabledChildren;
     protected readonly List<IProcessor> m_childs = [];
 
-    public int Count => m_childs.Count;
+    public virtual int Count => m_childs.Count;
 
-    public bool isCompoundEmpty => m_isCompoundEmpty;
+    public virtual bool isCompoundEmpty => m_isCompoundEmpty;
 
-    public IProcessor this[int index] => m_childs[index];
+    public virtual IProcessor this[int index] => m_childs[index];
 
     public IProcessor Add(IProcessor proc) => Insert(Count, proc);
 
@@ -62,11 +62,11 @@ public abstract class AbstractProcessorCompound : AbstractProcessor, IProcessorC
         return child;
     }
 
-    public bool TryGetFirst<P>(int startIndex, [NotNullWhen(true)] out P? processor, bool deep = false)
+    public virtual bool TryGetFirst<P>(int startIndex, [NotNullWhen(true)] out P? processor, bool deep = false)
         where P : class, IProcessor =>
         SearchBack(startIndex < 0 ? Count - 1 : startIndex, out processor, deep) || TryGetFirstInCompound(out processor, deep);
 
-    public bool Find<P>([NotNullWhen(true)] out P? processor) where P : class, IProcessor =>
+    public virtual bool Find<P>([NotNullWhen(true)] out P? processor) where P : class, IProcessor =>
         SearchBack(Count - 1, out processor, deep: true);
 
     public override void Lock()
@@ -100,7 +100,7 @@ public abstract class AbstractProcessorCompound : AbstractProcessor, IProcessorC
         }
     }
 
-    public void DisposeAll()
+    public virtual void DisposeAll()
     {
         // Every job first: a child's buffers may be in use by a later child, which our handle misses if scheduling threw.
         AbandonCycle();

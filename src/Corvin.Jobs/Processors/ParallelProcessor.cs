@@ -7,7 +7,7 @@ public abstract class ParallelProcessor<T> : JobProcessor<T>, IParallelProcessor
 {
     protected int m_jobLength;
 
-    public int chunkSize { get; set; } = 64;
+    public virtual int chunkSize { get; set; } = 64;
 
     protected override void OnPrepare() => m_jobLength = Prepare(ref m_currentJob, m_scaledLockedDelta);
 

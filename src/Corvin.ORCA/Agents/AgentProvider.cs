@@ -58,7 +58,7 @@ public class AgentProvider : Processor<Unemployed>, IAgentProvider, IPlaneHolder
     protected override void InternalDispose()
     {
         m_agents = null;
-        m_lockedAgents = [];
+        m_lockedAgents.Clear();
         m_outputAgents.Release();
     }
 

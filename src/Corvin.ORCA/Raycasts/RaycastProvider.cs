@@ -44,7 +44,7 @@ public class RaycastProvider : Processor<Unemployed>, IRaycastProvider
     protected override void InternalDispose()
     {
         m_raycasts = null;
-        m_lockedRaycasts = [];
+        m_lockedRaycasts.Clear();
         m_outputRaycast.Release();
     }
 

@@ -16,7 +16,8 @@ public abstract class Pool<T> : IPool<T>
 
     public int GetUsingCount(string? key = null) => usingArrays.GetValueOrDefault(GetKey(key))?.Count ?? 0;
 
-    public Stack<T> GetStack(string? key) => CollectionsMarshal.GetValueRefOrAddDefault(cacheStacks, GetKey(key), out _) ??= new();
+    public Stack<T> GetStack(string? key) =>
+        CollectionsMarshal.GetValueRefOrAddDefault(cacheStacks, GetKey(key), out _) ??= new();
 
     public List<T> GetUsing(string? key) => CollectionsMarshal.GetValueRefOrAddDefault(usingArrays, GetKey(key), out _) ??= [];
 

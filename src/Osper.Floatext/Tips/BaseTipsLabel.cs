@@ -40,7 +40,7 @@ public abstract class BaseTipsLabel
     public virtual void Initfont(SceneObject obj, SpriteFont? f, Material? customMaterial) =>
         (gameObject, transform) = (obj, obj.Transform);
 
-    public void Awake() => target ??= gameObject.Find(ChildName)?.Transform;
+    public void Awake() => target ??= transform.Owner.Find(ChildName)?.Transform;
 
     /// <summary>Starts a tip.</summary>
     public void Initial(string? txt, Vector3 pos, Color color, bool faceToCamera)
@@ -79,7 +79,8 @@ public abstract class BaseTipsLabel
             target?.LocalPosition = pos;
     }
 
-    public virtual void SetScale(Vector3 value, bool root = false) => (root ? transform : target)?.LocalScale = value * scale * fontScale;
+    public virtual void SetScale(Vector3 value, bool root = false) =>
+        (root ? transform : target)?.LocalScale = value * scale * fontScale;
 
     public virtual void SetRotation(Vector3 angles, bool root = false) => (root ? transform : target)?.LocalAngles = angles;
 

@@ -3,7 +3,7 @@ using Tolvane.Engine.Drawing;
 
 namespace Osper.Floatext;
 
-/// <summary>The sprite of one character, the first of charCode.</summary>
+/// <summary>The sprite of one character, the first of charCode; with none, it is never drawn.</summary>
 public class SpriteChar
 {
     public string charCode = "";
@@ -28,6 +28,9 @@ public class SpriteFont : Asset
     public override void OnLoad()
     {
         foreach (var glyph in chars)
-            _charMap[glyph.charCode is [var code, ..] ? code : throw new InvalidDataException("a charCode is empty")] = glyph;
+        {
+            if (glyph.charCode is [var code, ..])
+                _charMap[code] = glyph;
+        }
     }
 }

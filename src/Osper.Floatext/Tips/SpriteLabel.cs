@@ -61,10 +61,13 @@ public class SpriteLabel : BaseTipsLabel
             return;
 
         float half = font.fontWidth * _text.Length * 0.5f;
-        for (int i = 0; i < _text.Length && font.GetChar(_text[i]) is { } glyph; i++)
+        for (int i = 0; i < _text.Length && tipsDocker.AllocateChar() is { component: SpriteRenderer renderer } pooled; i++)
         {
-            if (tipsDocker.AllocateChar() is not { component: SpriteRenderer { IsDestroyed: false } renderer } pooled)
+            if (font.GetChar(_text[i]) is not { } glyph)
+            {
+                tipsDocker.RecycleChar(pooled);
                 return;
+            }
             (renderer.SortingOrder, renderer.Sprite) = (GlyphOrder, glyph.sprite);
             renderer.Material = customMaterial ?? renderer.Material;
             renderer.Owner.SetParent(target.Owner);

@@ -94,7 +94,11 @@ public class TipsDocker : Script
 
     internal PoolableGObject? AllocateChar()
     {
-        var glyph = _charPool?.Allocate();
+        // An idle glyph may have ended with a scene that the docker outlived.
+        PoolableGObject? glyph;
+        do
+            glyph = _charPool?.Allocate();
+        while (glyph != null && !Exists(glyph.gObject));
         glyph?.gObject?.Active = true;
         return glyph;
     }
@@ -130,6 +134,7 @@ public class TipsDocker : Script
     {
         _pool?.RecycleAll();
         _pool?.Clear();
+        Clear();
         (_pool, _charPool) = (null, null);
         _labels.Clear();
     }
@@ -141,9 +146,9 @@ public class TipsDocker : Script
         obj.gObject?.Active = false;
     }
 
-    private string? FaultInTemplate() =>
-        !Exists(tipsPrefab) ? "it has no tipsPrefab"
-        : tipsPrefab.Find(BaseTipsLabel.ChildName) == null ? $"its tipsPrefab has no child \"{BaseTipsLabel.ChildName}\""
+    // A template that is missing altogether is for the label pool to report, when a tip is asked for.
+    private string? FaultInTemplate() => Exists(tipsPrefab) && tipsPrefab.Find(BaseTipsLabel.ChildName) == null
+        ? $"its tipsPrefab has no child \"{BaseTipsLabel.ChildName}\""
         : null;
 
     private TweenGroup? Track(Array? keys, EaseType[]? ownEases, Action<TweenGroup, EaseType[]> fill)

@@ -1,6 +1,6 @@
 namespace Osper.Floatext;
 
-/// <summary>A piecewise-linear curve from (0, 0) to (1, 1). Its points all start at the origin, which makes it a straight line.</summary>
+/// <summary>A piecewise-linear curve from (0, 0) to (1, 1). With all points at the origin, it is straight.</summary>
 public class CustomEase(int pointDensity)
 {
     private Vector2[] _points = new Vector2[pointDensity + 1];

@@ -2,7 +2,7 @@ using Tolvane.Engine;
 
 namespace Osper.Floatext;
 
-/// <summary>Keyframe times with a float, a vector and a colour track. Past its last value or ease a track keeps the last one.</summary>
+/// <summary>Keyframe times with a float, a vector and a colour track. A track holds its last value and ease.</summary>
 public class TweenGroup
 {
     internal const float Overshoot = 1.70158f;

@@ -43,13 +43,13 @@ internal static partial class Dispatcher
 
     private static void Unblock(JobNode node)
     {
-        if (node.Batches == 0 || node.Fault != null)
+        if (node.Batches.Count == 0 || node.Fault != null)
         {
             ended.Enqueue(node);
             return;
         }
 
-        node.Seats = Math.Min(node.Batches, workerCount + 1);
+        node.Seats = Math.Min(node.Batches.Count, workerCount + 1);
         openSeats += node.Seats;
         ready.AddLast(node.ReadyLink);
     }

@@ -11,9 +11,6 @@ internal abstract class JobNode
 
     private readonly int slot;
     private long version = 1;
-    private long nextIndex;
-    private int length;
-    private int batchSize;
     private ExceptionDispatchInfo? fault;
 
     protected JobNode()
@@ -42,7 +39,7 @@ internal abstract class JobNode
 
     public JobHandle Handle => new(slot, version);
 
-    public int Batches => (int)(((long)length + batchSize - 1) / batchSize);
+    public BatchRange Batches { get; } = new();
 
     public ExceptionDispatchInfo? Fault => fault;
 
@@ -62,7 +59,7 @@ internal abstract class JobNode
         }
         catch (Exception exception)
         {
-            Volatile.Write(ref nextIndex, length);
+            Batches.Abandon();
             Fail(ExceptionDispatchInfo.Capture(exception));
         }
 
@@ -78,16 +75,6 @@ internal abstract class JobNode
     }
 
     protected abstract void RunBatches(Arena arena);
-
-    protected void SetRange(int length, int batchSize) => (this.length, this.batchSize, nextIndex) = (length, batchSize, 0);
-
-    protected bool TryTakeBatch(out int begin, out int end)
-    {
-        long next = Interlocked.Add(ref nextIndex, batchSize);
-        begin = (int)Math.Min(next - batchSize, length);
-        end = (int)Math.Min(next, length);
-        return begin < end;
-    }
 }
 
 /// <summary>A node that holds its job by value, so that nothing is boxed.</summary>
@@ -110,7 +97,7 @@ internal sealed class JobNode<T> : JobNode where T : struct, IParallelJob
 
         JobNode<T> node = spare.Pop();
         node.job = job;
-        node.SetRange(length, batchSize);
+        node.Batches.Reset(length, batchSize);
         return node;
     }
 
@@ -124,7 +111,8 @@ internal sealed class JobNode<T> : JobNode where T : struct, IParallelJob
     protected override void RunBatches(Arena arena)
     {
         T copy = job;
-        while (TryTakeBatch(out int begin, out int end))
+        int lane = Batches.PickLane();
+        while (Batches.TryTake(ref lane, out int begin, out int end))
         {
             for (int i = begin; i < end; i++)
                 copy.Execute(i);
