@@ -58,13 +58,14 @@ public class DockerTests
     [InlineData(Template, "no keyframe times")]
     [InlineData(Template + """ "times": [1] """, "only one")]
     [InlineData(Template + """ "times": [0, 1, 1] """, "do not ascend")]
-    [InlineData(""" "times": [0, 1] """, "no tipsPrefab")]
+    [InlineData(""" "times": [0, 1] """, "can not find prefab named __default__")]
     [InlineData(""" "times": [0, 1], "tipsPrefab": { "asset": "bare" } """, "no child \"label\"")]
     public void A_docker_that_cannot_work_says_so_once_and_shows_nothing(string fields, string fault) => Game.Run(() =>
     {
         var docker = Docker(fields);
         docker.ShowTips(Vector3.Zero, "1", Color.White, 1);
         Game.Step();
+        docker.ShowTips(Vector3.Zero, "2", Color.White, 1);
         docker.Clear();
         Assert.Contains(fault, Game.Errors.Single());
         Assert.Empty(Screenshot.Take().Quads);

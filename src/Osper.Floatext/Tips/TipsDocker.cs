@@ -51,6 +51,7 @@ public class TipsDocker : Script
 
     // Both stay null in a docker that cannot work.
     private GObjectPoolManager? _pool, _charPool;
+    private bool broken;
 
     internal TweenGroup? tweenPos { get; private set; }
     internal TweenGroup? tweenColor { get; private set; }
@@ -62,8 +63,12 @@ public class TipsDocker : Script
     /// <param name="fontScale">Below 0, the pooled label keeps the factor that it has.</param>
     public void ShowTips(Vector3 position, string? text, Color color, float fontScale = -1)
     {
-        if (!Exists(tipsContainer) || _pool?.Allocate() is not { component: BaseTipsLabel label } tip)
+        if (broken || !Exists(tipsContainer) || _pool?.Allocate() is not { component: BaseTipsLabel label } tip)
+        {
+            // The pool has logged a missing template, and would do so again for every tip.
+            broken = _pool != null;
             return;
+        }
         _labels.Add(tip.id, tip);
         label.gameObject.SetParent(tipsContainer.Owner);
         label.gameObject.Active = true;
