@@ -51,6 +51,23 @@ public sealed class WindowTests : IDisposable
         Assert.Empty(site.Server.Requests);
     }
 
+    [Fact]
+    public void A_click_on_a_window_that_covers_the_game_gives_no_consent()
+    {
+        using var covered = Child.Game(site, "package", display);
+        covered.Until(() => Pixel(80, 300) == (255, 255, 255));
+        var night = Pixel(10, 600);
+        using var elsewhere = new Site();
+        using var cover = Child.Game(elsewhere, "web-config", display);
+        cover.Until(() => Pixel(10, 600) != night && Pixel(80, 300) == (255, 255, 255));
+
+        Click(cover, 92, 672);
+        Assert.Equal(0, cover.UntilExit());
+        // Drawn again, so it has had its frames to answer.
+        covered.Until(() => Pixel(10, 600) == night);
+        Assert.DoesNotContain(covered.Lines, line => line.Contains("OnPrivaceCallBack"));
+    }
+
     // The mouse is polled, so each step waits until the button's shade shows that it was seen.
     private void Click(Child game, int x, int y)
     {
