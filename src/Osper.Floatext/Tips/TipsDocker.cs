@@ -51,7 +51,7 @@ public class TipsDocker : Script
 
     // Both stay null in a docker that cannot work.
     private GObjectPoolManager? _pool, _charPool;
-    private bool broken;
+    private bool lacksTemplate;
 
     internal TweenGroup? tweenPos { get; private set; }
     internal TweenGroup? tweenColor { get; private set; }
@@ -63,10 +63,12 @@ public class TipsDocker : Script
     /// <param name="fontScale">Below 0, the pooled label keeps the factor that it has.</param>
     public void ShowTips(Vector3 position, string? text, Color color, float fontScale = -1)
     {
-        if (broken || !Exists(tipsContainer) || _pool?.Allocate() is not { component: BaseTipsLabel label } tip)
+        if (_pool == null || lacksTemplate || !Exists(tipsContainer))
+            return;
+        if (_pool.Allocate() is not { component: BaseTipsLabel label } tip)
         {
-            // The pool has logged a missing template, and would do so again for every tip.
-            broken = _pool != null;
+            // The pool has logged it, and would do so again for every tip.
+            lacksTemplate = true;
             return;
         }
         _labels.Add(tip.id, tip);

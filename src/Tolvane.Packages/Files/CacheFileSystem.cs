@@ -34,7 +34,7 @@ public sealed class CacheFileSystem(IRemoteUrls remote) : WebFileSystem(remote)
         }
         catch (IOException error)
         {
-            Log.Warning($"A damaged cache file is fetched again: {error.Message}");
+            LogDamage(error);
             sizes.TryRemove(bundle.FileName, out _);
         }
         await DownloadAsync(bundle, LoadRetries, _ => { });
@@ -72,6 +72,8 @@ public sealed class CacheFileSystem(IRemoteUrls remote) : WebFileSystem(remote)
         return CompleteVersions.Of(PackageName) is { } version ? CachedManifest(version) : null;
     }
 
+    private static void LogDamage(IOException error) => Log.Warning($"A damaged cache file is fetched again: {error.Message}");
+
     private Manifest? CachedManifest(string version)
     {
         string path = Path.Combine(Folder, FileNames.Manifest(PackageName, version));
@@ -81,7 +83,7 @@ public sealed class CacheFileSystem(IRemoteUrls remote) : WebFileSystem(remote)
         }
         catch (IOException error)
         {
-            Log.Warning($"A damaged cache file is fetched again: {error.Message}");
+            LogDamage(error);
             return null;
         }
     }
