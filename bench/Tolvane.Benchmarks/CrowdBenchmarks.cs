@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tolvane.Compute;
+using Tolvane.Compute.Jobs;
 
 namespace Tolvane.Benchmarks;
 

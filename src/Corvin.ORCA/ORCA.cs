@@ -1,5 +1,5 @@
 using Corvin.Jobs;
-using Tolvane.Compute;
+using Tolvane.Compute.Geometry;
 
 namespace Corvin.ORCA;
 

@@ -1,4 +1,7 @@
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Jobs;
+using Tolvane.Compute.Memory;
+
 
 namespace JobCollider;
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using Tolvane.Compute;
+using Tolvane.Compute.Jobs;
+using Tolvane.Compute.Memory;
 
 namespace Corvin.Jobs.Tests;
 

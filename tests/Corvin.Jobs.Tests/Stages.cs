@@ -1,4 +1,5 @@
-using Tolvane.Compute;
+using Tolvane.Compute.Jobs;
+
 
 namespace Corvin.Jobs.Tests;
 

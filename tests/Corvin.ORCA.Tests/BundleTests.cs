@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvin.Jobs;
-using Tolvane.Compute;
+using Tolvane.Compute.Geometry;
+using Tolvane.Compute.Jobs;
 
 namespace Corvin.ORCA.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tolvane.Compute;
+using Tolvane.Compute.Jobs;
+using Tolvane.Compute.Memory;
 
 namespace Corvin.ORCA.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tolvane.Compute;
+using Tolvane.Compute.Geometry;
 
 namespace Corvin.ORCA.Tests;
 

@@ -1,4 +1,5 @@
-using Tolvane.Compute;
+using Tolvane.Compute.Jobs;
+using Tolvane.Compute.Memory;
 using static JobCollider.Tests.Passes;
 
 namespace JobCollider.Tests;

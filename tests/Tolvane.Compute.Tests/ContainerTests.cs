@@ -1,3 +1,6 @@
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Memory;
+
 namespace Tolvane.Compute.Tests;
 
 public class ContainerTests

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tolvane.Compute.Geometry;
+using Tolvane.Compute.Pools;
 
 namespace Tolvane.Compute.Tests;
 

@@ -1,3 +1,7 @@
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Jobs;
+using Tolvane.Compute.Memory;
+
 namespace Tolvane.Compute.Tests;
 
 public sealed class SchedulerTests : IDisposable

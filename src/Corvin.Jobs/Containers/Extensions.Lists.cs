@@ -1,4 +1,5 @@
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+
 
 namespace Corvin.Jobs;
 

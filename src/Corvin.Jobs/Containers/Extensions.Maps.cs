@@ -1,4 +1,6 @@
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Memory;
+
 
 namespace Corvin.Jobs;
 

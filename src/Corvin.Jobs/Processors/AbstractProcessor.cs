@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Tolvane.Compute;
+using Tolvane.Compute.Jobs;
 
 namespace Corvin.Jobs;
 

@@ -1,4 +1,6 @@
-using Tolvane.Compute;
+using Tolvane.Compute.Geometry;
+using Tolvane.Compute.Pools;
+
 
 namespace Corvin.ORCA;
 

@@ -1,5 +1,6 @@
 using Corvin.Jobs;
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Jobs;
 
 namespace Corvin.ORCA;
 

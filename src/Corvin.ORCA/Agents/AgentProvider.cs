@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Corvin.Jobs;
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Geometry;
 
 namespace Corvin.ORCA;
 

@@ -1,5 +1,5 @@
 using Corvin.Jobs;
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
 
 namespace Corvin.ORCA;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Tolvane.Compute;
+using Tolvane.Compute.Pools;
 
 namespace Corvin.ORCA;
 

@@ -1,4 +1,6 @@
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Jobs;
+
 
 namespace Corvin.ORCA;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
 
 namespace Corvin.ORCA;
 

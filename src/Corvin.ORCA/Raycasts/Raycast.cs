@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tolvane.Compute;
+using Tolvane.Compute.Geometry;
+using Tolvane.Compute.Pools;
 
 namespace Corvin.ORCA;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Geometry;
+using Tolvane.Compute.Jobs;
+using Tolvane.Compute.Memory;
 
 namespace Corvin.ORCA;
 

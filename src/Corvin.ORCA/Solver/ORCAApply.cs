@@ -1,5 +1,7 @@
 using Corvin.Jobs;
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Geometry;
+using Tolvane.Compute.Jobs;
 
 namespace Corvin.ORCA;
 

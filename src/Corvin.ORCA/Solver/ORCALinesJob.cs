@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Jobs;
+using Tolvane.Compute.Memory;
 
 namespace Corvin.ORCA;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Memory;
 
 namespace JobCollider;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Jobs;
+using Tolvane.Compute.Memory;
 
 namespace JobCollider;
 

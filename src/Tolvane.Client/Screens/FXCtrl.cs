@@ -1,4 +1,5 @@
-using Tolvane.Compute;
+using Tolvane.Compute.Containers;
+using Tolvane.Compute.Memory;
 using Tolvane.Engine.Drawing;
 using Tolvane.Engine.Objects;
 

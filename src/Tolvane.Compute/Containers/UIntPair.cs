@@ -1,4 +1,4 @@
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Containers;
 
 /// <summary>A hash key of two numbers that is the same in either order.</summary>
 public readonly record struct UIntPair

@@ -1,4 +1,6 @@
-namespace Tolvane.Compute;
+using Tolvane.Compute.Memory;
+
+namespace Tolvane.Compute.Containers;
 
 /// <summary>A zero-filled array outside the managed heap. Copies of the struct share its items and its release.</summary>
 public readonly struct UnmanagedArray<T> : IDisposable where T : unmanaged

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Tolvane.Compute.Memory;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Containers;
 
 /// <summary>A growing list outside the managed heap. Copies of the struct share its items and its release.</summary>
 public readonly struct UnmanagedList<T>(int capacity, Lifetime lifetime) : IDisposable where T : unmanaged

@@ -1,4 +1,6 @@
-namespace Tolvane.Compute;
+using Tolvane.Compute.Memory;
+
+namespace Tolvane.Compute.Containers;
 
 /// <summary>A growing hash map outside the managed heap with one value to a key.</summary>
 public readonly struct UnmanagedMap<TKey, TValue>(int capacity, Lifetime lifetime) : IDisposable

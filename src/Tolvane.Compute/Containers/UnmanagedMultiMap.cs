@@ -1,4 +1,6 @@
-namespace Tolvane.Compute;
+using Tolvane.Compute.Memory;
+
+namespace Tolvane.Compute.Containers;
 
 /// <summary>A growing hash map outside the managed heap with any number of values to a key, in no set order.</summary>
 public readonly struct UnmanagedMultiMap<TKey, TValue> : IDisposable where TKey : unmanaged where TValue : unmanaged

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Geometry;
 
 /// <summary>The two world axes that make up a 2D plane; the third is the vertical.</summary>
 public enum PlaneAxes

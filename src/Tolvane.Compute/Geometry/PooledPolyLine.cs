@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Geometry;
 
 /// <summary>Vertices joined one to the next by straight segments.</summary>
 public class PooledPolyLine<V> : PooledVertexGroup<V> where V : PooledVertex, new()

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tolvane.Compute.Pools;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Geometry;
 
 /// <summary>A pooled point of the world.</summary>
 public interface IPooledVertex : IPooledItem

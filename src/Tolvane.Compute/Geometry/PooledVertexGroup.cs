@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Tolvane.Compute.Pools;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Geometry;
 
 /// <summary>Vertices in order, to read.</summary>
 public interface IPooledVertexGroup<out V> : IReadOnlyList<V> where V : IPooledVertex;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Jobs;
 
 /// <summary>Deals out the batches of a job, without a lock.</summary>
 /// <remarks>

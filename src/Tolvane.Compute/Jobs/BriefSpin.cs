@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Jobs;
 
 /// <summary>A busy wait about as long as it takes to wake a thread, which bridges the gaps between jobs of a chain.</summary>
 internal readonly struct BriefSpin()

@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Jobs;
 
 internal static partial class Dispatcher
 {

@@ -1,4 +1,6 @@
-namespace Tolvane.Compute;
+using Tolvane.Compute.Memory;
+
+namespace Tolvane.Compute.Jobs;
 
 internal static partial class Dispatcher
 {

@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Jobs;
 
 /// <summary>The job graph. One lock guards it: a thread takes that to join and to leave a job, never for a batch.</summary>
 internal static partial class Dispatcher

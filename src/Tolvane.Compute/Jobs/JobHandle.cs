@@ -1,4 +1,4 @@
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Jobs;
 
 /// <summary>Names a scheduled job. The default handle names none and is always done.</summary>
 public readonly record struct JobHandle

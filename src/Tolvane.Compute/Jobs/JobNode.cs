@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
+using Tolvane.Compute.Memory;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Jobs;
 
 /// <summary>A job's place in the graph, reused once the job has ended. All but its batches need the dispatcher's lock.</summary>
 internal abstract class JobNode

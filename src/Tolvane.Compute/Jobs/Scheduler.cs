@@ -1,4 +1,4 @@
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Jobs;
 
 /// <summary>Runs jobs on worker threads, from any thread and without allocating. A job behind a failed one is skipped.</summary>
 public static class Scheduler

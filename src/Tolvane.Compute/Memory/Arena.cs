@@ -1,4 +1,4 @@
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Memory;
 
 /// <summary>One thread's within-a-frame blocks: a stack whose released blocks keep their storage for the next taker.</summary>
 internal sealed unsafe class Arena

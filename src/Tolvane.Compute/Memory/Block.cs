@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Memory;
 
 /// <summary>The header of a container's storage: reused but never freed, so a stale container can always ask it.</summary>
 [StructLayout(LayoutKind.Sequential, Size = CacheLine)]

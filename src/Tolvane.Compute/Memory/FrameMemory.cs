@@ -1,4 +1,4 @@
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Memory;
 
 /// <summary>The memory behind containers of <see cref="Lifetime.Frame"/>.</summary>
 public static class FrameMemory

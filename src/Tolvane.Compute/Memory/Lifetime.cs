@@ -1,4 +1,4 @@
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Memory;
 
 /// <summary>How long an unmanaged container is meant to live.</summary>
 public enum Lifetime

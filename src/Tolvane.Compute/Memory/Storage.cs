@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Memory;
 
 /// <summary>A claim on a block of items, shared by every copy of a container and checked at every use.</summary>
 internal readonly unsafe struct Storage<T> where T : unmanaged

@@ -1,4 +1,4 @@
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Memory;
 
 /// <summary>The account of unmanaged containers.</summary>
 public static class UnmanagedMemory

@@ -1,4 +1,4 @@
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Pools;
 
 /// <summary>Keeps released items, class by class, for the next rent.</summary>
 public static class ItemPool

@@ -1,4 +1,4 @@
-namespace Tolvane.Compute;
+namespace Tolvane.Compute.Pools;
 
 /// <summary>Something that can be given back to <see cref="ItemPool"/>.</summary>
 public interface IPooledItem

@@ -1,4 +1,4 @@
-using Tolvane.Compute;
+using Tolvane.Compute.Memory;
 using Tolvane.Engine.Objects;
 using Tolvane.Engine.UI;
 

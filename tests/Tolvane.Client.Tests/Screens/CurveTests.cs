@@ -1,5 +1,5 @@
 using Tolvane.Client.Screens;
-using Tolvane.Compute;
+using Tolvane.Compute.Memory;
 using Tolvane.Engine.Drawing;
 
 namespace Tolvane.Client.Tests.Screens;
