@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static JobCollider.Tests.Passes;
 
 namespace JobCollider.Tests;
@@ -67,6 +68,23 @@ public class ShapeTests
 
         Assert.Equal(cross, new Collider2DJob().Intersectline(level, other));
         Assert.Equal(cross, new Collider2DJobEx().Intersectline(other, level));
+    }
+
+    // The passes read the shape of a per-collider record in place, as the flat record that its first fields must be.
+    [Fact]
+    public void The_per_collider_record_begins_with_the_fields_of_the_flat_one()
+    {
+        object filled = new ColliderJobBoxEx();
+        var fields = typeof(ColliderJobBox).GetFields();
+        for (int i = 1; i <= fields.Length; i++)
+        {
+            object value = fields[i - 1].FieldType == typeof(Vector2) ? new Vector2(i, -i) : Convert.ChangeType(i, fields[i - 1].FieldType);
+            typeof(ColliderJobBoxEx).GetField(fields[i - 1].Name)!.SetValue(filled, value);
+        }
+
+        var record = (ColliderJobBoxEx)filled;
+        object shape = Unsafe.As<ColliderJobBoxEx, ColliderJobBox>(ref record);
+        Assert.All(fields, field => Assert.Equal(typeof(ColliderJobBoxEx).GetField(field.Name)!.GetValue(filled), field.GetValue(shape)));
     }
 
     private static ColliderData[] RandomShapes(Random random, int count, float offset) =>

@@ -45,7 +45,7 @@ public class DownloadTests
         {
             var package = Shop.OpenFresh();
             if (fault == Fault.Stall)
-                Http.StallTimeout = TimeSpan.FromSeconds(1);
+                Http.StallTimeout = TimeSpan.FromMilliseconds(200);
             string error = Shop.Download(package).Error!;
             Assert.Contains(file, error);
             Assert.Contains(cause, error);

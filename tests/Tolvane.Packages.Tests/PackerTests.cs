@@ -17,12 +17,10 @@ public class PackerTests
     public void A_bad_source_folder_is_named_and_leaves_what_was_published(string path, string text, string message)
     {
         using var site = Shop.Publish().Put("data/config.data", """{ "appversion": "1" }""");
-        string[] published = Snapshot();
+        string[] published = Published(site);
         site.Put("packages/P/Texts/b.txt", "changed").Put(path, text);
         Assert.Contains(message, Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
-        Assert.Equal(published, Snapshot());
-
-        string[] Snapshot() => [.. Site.Files(site.Served).Concat(Site.Files(site.BuiltIn)).Select(file => file + File.ReadAllText(file))];
+        Assert.Equal(published, Published(site));
     }
 
     [Fact]
@@ -32,6 +30,32 @@ public class PackerTests
         using var site = Shop.Publish().Put("elsewhere", text);
         File.CreateSymbolicLink($"{site.Source}/packages/P/linked.txt", "../../elsewhere");
         Game.Run(site.Pack(), () => Assert.Equal(text, Shop.Read(Shop.OpenFresh(), "linked")));
+    }
+
+    // Pairs of a link and its target, the last of them the one that leads out; {root} is the folder around the source.
+    [Theory]
+    [InlineData("packages/P/Texts/c.txt", "{root}/outside/secret.txt")]
+    [InlineData("packages/P/More", "../../../outside")]
+    [InlineData("data/d.txt", "../../outside/secret.txt")]
+    [InlineData("server/deep/link", "{root}/outside")]
+    [InlineData("builtin", "../outside")]
+    [InlineData("server/a/b/up", "../../..", "server/a/b/c.txt", "up/../outside/secret.txt")]
+    public void A_link_that_leads_out_of_the_source_folder_is_named_and_nothing_is_published(params string[] links)
+    {
+        using var site = Shop.Publish().Put("data/config.data", """{ "appversion": "1" }""");
+        Site.Write($"{site.Root}/outside/secret.txt", "secret");
+        string[] published = Published(site);
+        site.Put("packages/P/Texts/b.txt", "changed");
+        for (int i = 0; i < links.Length; i += 2)
+        {
+            string link = $"{site.Source}/{links[i]}";
+            Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+            File.CreateSymbolicLink(link, links[i + 1].Replace("{root}", site.Root));
+        }
+
+        string message = Assert.Throws<InvalidDataException>(() => site.Pack()).Message;
+        Assert.StartsWith($"{site.Source}/{links[^2]}: the link leads out of the source folder", message);
+        Assert.Equal(published, Published(site));
     }
 
     [Fact]
@@ -47,4 +71,7 @@ public class PackerTests
         Assert.Throws<InvalidDataException>(() => SigningKey.Read($"{site.BuiltIn}/publisher.pub"));
         Game.Run(site, () => Assert.Equal("first a", Shop.Read(Shop.OpenFresh(), "a")));
     }
+
+    private static string[] Published(Site site) =>
+        [.. Site.Files(site.Served).Concat(Site.Files(site.BuiltIn)).Select(file => file + File.ReadAllText(file))];
 }

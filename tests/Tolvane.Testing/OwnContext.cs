@@ -6,17 +6,25 @@ using System.Runtime.Loader;
 namespace Tolvane.Testing;
 
 /// <summary>A private copy of the product and of the tests, whose static state is as fresh as in a new process.</summary>
+/// <remarks>
+/// The body runs on a copy of what it captured, and what it wrote there is carried back once it has ended, so that an
+/// assertion after the body sees what the body left. What cannot make the trip both ways is refused before or after the body,
+/// with its name: a delegate, whose code would be the original's, and an object of the product that the body made.
+/// </remarks>
 public sealed class OwnContext : AssemblyLoadContext
 {
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private readonly Dictionary<object, object> carried = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, object> twins = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, (object Original, string Name)> originals = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Calls the copy of a static method, on a thread of its own, with copies of the callback and what it captured.</summary>
+    /// <exception cref="InvalidOperationException">The body captured, or left in what it captured, what cannot be carried.</exception>
     public static void Run(Action<Site, Action> host, Site site, Action body)
     {
         var context = new OwnContext();
-        var copy = context.Twin(body.Method).CreateDelegate<Action>(context.Carry(body.Target));
+        string root = body.Target?.GetType().IsDefined(typeof(CompilerGeneratedAttribute)) == false ? "this" : "the body";
+        var copy = context.Twin(body.Method).CreateDelegate<Action>(context.Carry(body.Target, root));
         ExceptionDispatchInfo? failure = null;
         var thread = new Thread(() =>
         {
@@ -32,6 +40,7 @@ public sealed class OwnContext : AssemblyLoadContext
         thread.Start();
         thread.Join();
         failure?.Throw();
+        context.CarryBack();
     }
 
     protected override Assembly? Load(AssemblyName name) =>
@@ -40,22 +49,86 @@ public sealed class OwnContext : AssemblyLoadContext
     private static bool IsCopied(AssemblyName name) =>
         name.Name != "Tolvane.Testing" && name.Name!.Split('.')[0] is "Tolvane" or "Osper" or "Corvin" or "JobCollider";
 
+    // A closure names its fields after the variables; any other object is named by the variable that leads to it.
+    private static string NameOf(FieldInfo field, string owner) => field.Name switch
+    {
+        "<>4__this" => "this",
+        ['<', '>', ..] => owner,
+        _ => field.DeclaringType!.IsDefined(typeof(CompilerGeneratedAttribute)) ? field.Name : $"{owner}.{field.Name}",
+    };
+
+    // The compiler keeps a closure's lambdas in fields of its own, and makes them again when they are null.
+    private static bool IsCachedLambda(FieldInfo field, object? value) => value is Delegate && field.Name.StartsWith('<');
+
+    private static InvalidOperationException Refusal(string name, string what) => new(
+        $"Game.Run cannot carry `{name}` between the test and the body's own load context: it holds {what}. " +
+        "Make it inside the body, and assert on it there.");
+
     private MethodInfo Twin(MethodInfo method) =>
         (MethodInfo)LoadFromAssemblyName(method.Module.Assembly.GetName()).ManifestModule.ResolveMethod(method.MetadataToken)!;
 
-    private object? Carry(object? value)
+    private object? Carry(object? value, string name)
     {
+        if (value is Delegate)
+            throw Refusal(name, $"a delegate ({value.GetType().Name})");
         if (value?.GetType() is not { } type || !IsCopied(type.Assembly.GetName()))
             return value;
+        if (type.IsArray)
+            throw Refusal(name, $"an array of the product's {type.GetElementType()!.Name}");
         var twin = LoadFromAssemblyName(type.Assembly.GetName()).GetType(type.FullName!, throwOnError: true)!;
         if (type.IsEnum)
             return Enum.ToObject(twin, value);
-        if (carried.TryGetValue(value, out object? copy))
+        if (twins.TryGetValue(value, out object? copy))
             return copy;
-        carried[value] = copy = RuntimeHelpers.GetUninitializedObject(twin);
-        // Delegates are left out: a closure caches its lambdas, and those belong to the original.
-        foreach (var field in type.GetFields(Fields).Where(field => !field.FieldType.IsSubclassOf(typeof(Delegate))))
-            twin.GetField(field.Name, Fields)!.SetValue(copy, Carry(field.GetValue(value)));
+        twins[value] = copy = RuntimeHelpers.GetUninitializedObject(twin);
+        originals[copy] = (value, name);
+        CopyFields(value, copy, name, Carry);
         return copy;
+    }
+
+    private void CarryBack()
+    {
+        foreach (var (copy, (original, name)) in originals)
+        {
+            // A struct comes back as part of the field that holds it.
+            if (!original.GetType().IsValueType)
+                CopyFields(copy, original, name, Return);
+        }
+    }
+
+    private object? Return(object? value, string name)
+    {
+        if (value is Delegate)
+            throw Refusal(name, $"a delegate ({value.GetType().Name}) that the body made");
+        if (value?.GetType() is not { } type || GetLoadContext(type.Assembly) != this)
+            return value;
+        if (originals.TryGetValue(value, out var carried))
+            return carried.Original;
+        if (type.IsArray || !type.IsValueType)
+            throw Refusal(name, $"a {type.Name} that the body made");
+        var home = GetLoadContext(typeof(OwnContext).Assembly)!.LoadFromAssemblyName(type.Assembly.GetName())
+            .GetType(type.FullName!, throwOnError: true)!;
+        if (type.IsEnum)
+            return Enum.ToObject(home, value);
+        object returned = RuntimeHelpers.GetUninitializedObject(home);
+        CopyFields(value, returned, name, Return);
+        return returned;
+    }
+
+    private static void CopyFields(object from, object to, string owner, Func<object?, string, object?> convert)
+    {
+        Type toType = to.GetType();
+        foreach (var field in from.GetType().GetFields(Fields))
+        {
+            object? value = field.GetValue(from);
+            if (IsCachedLambda(field, value))
+                continue;
+            string name = NameOf(field, owner);
+            var target = toType.GetField(field.Name, Fields)!;
+            object? converted = convert(value, name);
+            if (converted != null && !target.FieldType.IsInstanceOfType(converted))
+                throw Refusal(name, $"a {converted.GetType().Name} of the product's types");
+            target.SetValue(to, converted);
+        }
     }
 }

@@ -17,6 +17,7 @@ public sealed class Packer
     public Packer(string source, ECDsa key)
     {
         (this.source, this.key) = (source, key);
+        Links.CheckInside(source, FileNames.Packages, "data", "server", "builtin");
         string root = Path.Combine(source, FileNames.Packages);
         if (!Directory.Exists(root) || Directory.GetDirectories(root) is not [_, ..] folders)
             throw new InvalidDataException($"{root}: expected a folder for each package");

@@ -54,7 +54,7 @@ public struct Collider2DJobEx : ISingleJob, IBoxRules
         var hits = new UnmanagedList<int>(room, Lifetime.FewFrames);
         indexarr += 1 + room;
 
-        ColliderJobBox shape = collider.Shape;
+        ref readonly ColliderJobBox shape = ref collider.Shape;
         var nearest = new NearestAgent(collider.position);
         for (int next = 0; hits.Count < room && sweep.TryNextHit<Collider2DJobEx>(shape, ref next, out var agent);)
         {

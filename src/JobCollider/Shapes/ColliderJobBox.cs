@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace JobCollider;
 
@@ -20,12 +21,17 @@ public struct ColliderJobBox : IShapeRecord
     internal readonly bool IsBox => colliderType == 1;
 
     internal readonly Vector2 HalfSize => new(width / 2, height / 2);
-
-    readonly ColliderJobBox IShapeRecord.Shape => this;
 }
 
+/// <summary>A job record that begins with the fields of <see cref="ColliderJobBox"/>, in the same order.</summary>
+internal interface IShapeRecord;
+
 /// <summary>Lets both passes hand their records to the same shape tests.</summary>
-internal interface IShapeRecord
+internal static class ShapeRecord
 {
-    ColliderJobBox Shape { get; }
+    // A record's first bytes are a ColliderJobBox, so a test reads them in place and the fields are copied nowhere.
+    extension<TRecord>(ref TRecord record) where TRecord : unmanaged, IShapeRecord
+    {
+        public ref ColliderJobBox Shape => ref Unsafe.As<TRecord, ColliderJobBox>(ref record);
+    }
 }

@@ -6,6 +6,7 @@ namespace JobCollider;
 /// <summary>A <see cref="ColliderData"/> as the per-collider pass sees it, with room for its hits.</summary>
 public struct ColliderJobBoxEx : IShapeRecord
 {
+    // Those of ColliderJobBox, in its order: the shape tests read them in place.
     public int instacneID;
     public Vector2 position;
     public float raduis;
@@ -23,24 +24,7 @@ public struct ColliderJobBoxEx : IShapeRecord
 
     internal ColliderJobBoxEx(in ColliderJobBox box, int slot)
     {
-        (instacneID, position, raduis, colliderType) = (box.instacneID, box.position, box.raduis, box.colliderType);
-        (width, height, angle) = (box.width, box.height, box.angle);
-        (layer, targetLayer, maxcollider, hitInterval) = (box.layer, box.targetLayer, box.maxcollider, box.hitInterval);
+        this.Shape = box;
         index = slot;
     }
-
-    internal readonly ColliderJobBox Shape => new()
-    {
-        instacneID = instacneID,
-        position = position,
-        raduis = raduis,
-        colliderType = colliderType,
-        width = width,
-        height = height,
-        angle = angle,
-        layer = layer,
-        targetLayer = targetLayer,
-    };
-
-    readonly ColliderJobBox IShapeRecord.Shape => Shape;
 }

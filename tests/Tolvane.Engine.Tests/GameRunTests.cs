@@ -1,0 +1,61 @@
+using Tolvane.Engine.Objects;
+
+namespace Tolvane.Engine.Tests;
+
+/// <summary>The body of <see cref="Game.Run(Action)"/> runs on copies: what it wrote must come back, or the run must say why not.</summary>
+public class GameRunTests
+{
+    [Fact]
+    public void What_the_body_writes_comes_back_out()
+    {
+        int frames = 0;
+        string? said = null;
+        var level = LogLevel.Info;
+        var tally = new Tally();
+        var kept = new Tally();
+        Tally? chosen = null;
+        Game.Run(() =>
+        {
+            Game.Step(3);
+            frames = 3;
+            Log.Warning("warned");
+            (said, level) = (Game.Lines[^1].Message, Game.Lines[^1].Level);
+            tally.Count += 2;
+            tally.Place = new Vector2(1, 2);
+            chosen = kept;
+        });
+        Assert.Equal((3, "warned", LogLevel.Warning), (frames, said, level));
+        Assert.Equal((2, new Vector2(1, 2)), (tally.Count, tally.Place));
+        Assert.Same(kept, chosen);
+    }
+
+    [Fact]
+    public void A_body_that_captures_a_delegate_is_refused_before_it_runs()
+    {
+        List<string> ran = [];
+        Action<int> onStep = _ => { };
+        var error = Assert.Throws<InvalidOperationException>(() => Game.Run(() =>
+        {
+            ran.Add("body");
+            onStep(1);
+        }));
+        Assert.Contains("`onStep`", error.Message);
+        Assert.Contains("a delegate", error.Message);
+        Assert.Empty(ran);
+    }
+
+    [Fact]
+    public void A_body_that_leaves_an_object_of_its_own_in_a_captured_variable_is_refused()
+    {
+        SceneObject? made = null;
+        var error = Assert.Throws<InvalidOperationException>(() => Game.Run(() => made = new SceneObject("made")));
+        Assert.Contains("`made`", error.Message);
+        Assert.Contains("SceneObject that the body made", error.Message);
+    }
+
+    private sealed class Tally
+    {
+        public int Count;
+        public Vector2 Place;
+    }
+}
