@@ -5,13 +5,15 @@ namespace Corvin.ORCA.Tests;
 
 public class RaycastTests : CrowdTest
 {
-    [Fact]
-    public void Agent_hits_are_those_of_an_exhaustive_search()
+    [Theory]
+    [InlineData(2, 0.1f)]
+    [InlineData(20, 0.25f)]
+    public void Agent_hits_are_those_of_an_exhaustive_search_where_the_agents_have_moved_to(float speed, float delta)
     {
-        crowd.Scatter(500, 80);
+        crowd.Scatter(2000, 80, speed);
         AddRays(1000, RaycastFilter.AGENTS);
 
-        crowd.Step();
+        crowd.Step(2, delta);
 
         AssertHits(crowd.agents, ray => (ray.agentHit, ray.agentHitLocation), (ray, agent) =>
         {
@@ -53,6 +55,23 @@ public class RaycastTests : CrowdTest
             bool crosses = Math.Max(enter.X, enter.Y) <= Math.Min(leave.X, leave.Y);
             return crosses && (square.layerOccupation & ~ray.layerIgnore) != 0 ? Math.Max(enter.X, enter.Y) : double.NaN;
         });
+    }
+
+    [Fact]
+    public void A_ray_finds_an_agent_that_has_just_run_onto_it_from_far_off()
+    {
+        for (int i = 0; i < 10; i++)
+            crowd.Walker(100, i);
+        Agent runner = crowd.Walker(0, 0, 0, 20);
+        runner.maxSpeed = 20;
+        Raycast ray = crowd.raycasts.Add(new Vector3(-2, 9, 0), Vector3.UnitX, 4, RaycastFilter.AGENTS);
+
+        // A stage's step is the time handed over by the cycle before, so the runner moves in the second.
+        crowd.Step(2, 0.45f);
+
+        AssertNear(new Vector3(0, 9, 0), runner.pos);
+        Assert.Same(runner, ray.agentHit);
+        AssertNear(new Vector3(-0.5f, 9, 0), ray.agentHitLocation);
     }
 
     [Theory]

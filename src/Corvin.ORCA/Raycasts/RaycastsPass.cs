@@ -25,6 +25,7 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
 
         job.m_plane = plane;
         job.m_maxAgentRadius = m_agentProvider!.maxRadius;
+        job.m_maxAgentTravel = FarthestTravel(m_agentProvider.maxSpeed, delta);
         job.m_inputRaycasts = m_raycastProvider!.outputRaycasts;
         (job.m_inputAgents, job.m_inputAgentTree) = (m_agentProvider.outputAgents, m_agentKDTreeProvider!.outputTree);
         (job.m_staticObstacleInfos, job.m_staticRefObstacles, job.m_staticObstacles, job.m_staticObstacleTree) = StaticSet;
@@ -50,6 +51,10 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
         testedStatic.Clear();
         testedDynamic.Clear();
     }
+
+    // The solver moves each agent by its velocity for the step that the chain gives all its stages.
+    private static float FarthestTravel(float maxSpeed, float delta) =>
+        delta == 0 ? 0 : LinearProgram.Overspeed * maxSpeed * MathF.Abs(delta);
 
     private void Remember(IObstacleGroup? group, List<Obstacle> tested)
     {
