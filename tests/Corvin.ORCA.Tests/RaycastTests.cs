@@ -116,6 +116,22 @@ public class RaycastTests : CrowdTest
         AssertNear(new Vector3(0, 0.25f, 3), ray.obstacleHitLocation);
     }
 
+    [Fact]
+    public void A_ray_released_in_mid_cycle_gets_no_hit_and_comes_back_from_the_pool_without_one()
+    {
+        Agent agent = crowd.Walker(2, 0);
+        Raycast ray = crowd.raycasts.Add(Vector3.Zero, Vector3.UnitX, 4), kept = crowd.raycasts.Add(Vector3.Zero, Vector3.UnitX, 4);
+
+        crowd.orca.Schedule(0);
+        ray.Release();
+        Raycast reused = crowd.raycasts.Add(new Vector3(0, 50, 0), Vector3.UnitX, 4);
+        crowd.orca.Complete();
+
+        Assert.Same(ray, reused);
+        Assert.Equal((false, null, null), (reused.anyHit, reused.agentHit, reused.obstacleHit));
+        Assert.Same(agent, kept.agentHit);
+    }
+
     private void AddRays(int count, RaycastFilter filter)
     {
         for (int i = 0; i < count; i++)

@@ -13,6 +13,9 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
     private readonly List<Obstacle> testedStatic = [];
     private readonly List<Obstacle> testedDynamic = [];
 
+    // A ray released before the cycle completes is no longer the game's, even when the pool has already handed it out again.
+    private readonly List<int> releasesOfTested = [];
+
     public UnmanagedArray<RaycastResult> results => m_results;
 
     public IRaycastProvider? raycastProvider => m_raycastProvider;
@@ -35,6 +38,9 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
 
         Remember(m_staticObstaclesProvider!.obstacles, testedStatic);
         Remember(m_dynObstaclesProvider!.obstacles, testedDynamic);
+        releasesOfTested.Clear();
+        foreach (Raycast ray in m_raycastProvider.lockedRaycasts)
+            releasesOfTested.Add(ray.releases);
         return m_results.Length;
     }
 
@@ -42,7 +48,11 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
     {
         Span<RaycastResult> hits = job.m_results.Span;
         for (int i = 0; i < hits.Length; i++)
-            Report(hits[i], m_raycastProvider!.lockedRaycasts[i], job.m_inputAgents);
+        {
+            Raycast ray = m_raycastProvider!.lockedRaycasts[i];
+            if (ray.releases == releasesOfTested[i])
+                Report(hits[i], ray, job.m_inputAgents);
+        }
     }
 
     protected override void InternalDispose()
@@ -50,6 +60,7 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
         m_results.Release();
         testedStatic.Clear();
         testedDynamic.Clear();
+        releasesOfTested.Clear();
     }
 
     // The solver moves each agent by its velocity for the step that the chain gives all its stages.
