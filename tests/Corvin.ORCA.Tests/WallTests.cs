@@ -65,9 +65,30 @@ public class WallTests : CrowdTest
         agent.prefVelocity = new Vector3(end - agent.posXY, 0) * 10;
         float before = Vector2.Distance(end, agent.posXY);
 
-        crowd.Step(5);
+        for (int cycle = 0; cycle < 5; cycle++)
+        {
+            crowd.Step();
+            Assert.True(Vector2.Distance(end, agent.posXY) >= before - 1e-4f);
+        }
+    }
 
-        Assert.True(Vector2.Distance(end, agent.posXY) >= before - 1e-4f);
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0.7f, 1)]
+    [InlineData(0.7f, -1)]
+    [InlineData(0.3f, -1)]
+    public void An_agent_pressed_against_a_wall_of_short_edges_slides_along_it_as_along_one(float maxSegmentLength, int way)
+    {
+        crowd.staticObstacles.Add([Vector3.Zero, new Vector3(Length, 0, 0)], maxSegmentLength: maxSegmentLength).edge = true;
+        Agent agent = crowd.Walker(Length / 2 - way * 3, -0.6f, way * MathF.Sqrt(3), 1);
+
+        for (int cycle = 0; cycle < 25; cycle++)
+        {
+            crowd.Step();
+            // Nearing the wall, it may still close the gap by what the horizon allows, but it loses no speed along it.
+            if (cycle > 2 && IsAlongside(agent.pos.X))
+                Assert.True(MathF.Abs(agent.velocity.X - way * MathF.Sqrt(3)) < 0.01f && agent.pos.Y < -0.499f, $"{agent.pos} {agent.velocity}");
+        }
     }
 
     /// <summary>Drawn twice, the wall runs back to its start and has an edge that faces each way.</summary>
