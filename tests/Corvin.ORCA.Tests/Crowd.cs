@@ -25,11 +25,12 @@ internal sealed class Crowd : ORCABundle<Agent>
     public ORCALayer SomeLayers() => (ORCALayer)random.Next(8);
 
     /// <summary>Agents that differ in all that decides who sees whom.</summary>
-    public void Scatter(int count, float width)
+    public void Scatter(int count, float width, float speed = 2)
     {
         for (int i = 0; i < count; i++)
         {
-            Agent agent = Walker(Between(0, width), Between(0, width), Between(-2, 2), Between(-2, 2));
+            Agent agent = Walker(Between(0, width), Between(0, width), Between(-speed, speed), Between(-speed, speed));
+            agent.maxSpeed = speed;
             agent.pos += Vector3.UnitZ * random.Next(-1, 3) / 2;
             agent.radius = Between(0.2f, 1.5f);
             agent.collisionEnabled = random.Next(10) > 0;

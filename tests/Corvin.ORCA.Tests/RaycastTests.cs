@@ -5,13 +5,15 @@ namespace Corvin.ORCA.Tests;
 
 public class RaycastTests : CrowdTest
 {
-    [Fact]
-    public void Agent_hits_are_those_of_an_exhaustive_search()
+    [Theory]
+    [InlineData(2, 0.1f)]
+    [InlineData(20, 0.25f)]
+    public void Agent_hits_are_those_of_an_exhaustive_search_where_the_agents_have_moved_to(float speed, float delta)
     {
-        crowd.Scatter(500, 80);
+        crowd.Scatter(2000, 80, speed);
         AddRays(1000, RaycastFilter.AGENTS);
 
-        crowd.Step();
+        crowd.Step(2, delta);
 
         AssertHits(crowd.agents, ray => (ray.agentHit, ray.agentHitLocation), (ray, agent) =>
         {
@@ -53,6 +55,46 @@ public class RaycastTests : CrowdTest
             bool crosses = Math.Max(enter.X, enter.Y) <= Math.Min(leave.X, leave.Y);
             return crosses && (square.layerOccupation & ~ray.layerIgnore) != 0 ? Math.Max(enter.X, enter.Y) : double.NaN;
         });
+    }
+
+    [Fact]
+    public void A_ray_finds_an_agent_that_has_just_run_onto_it_from_far_off()
+    {
+        for (int i = 0; i < 10; i++)
+            crowd.Walker(100, i);
+        Agent runner = crowd.Walker(0, 0, 0, 20);
+        runner.maxSpeed = 20;
+        Raycast ray = crowd.raycasts.Add(new Vector3(-2, 9, 0), Vector3.UnitX, 4, RaycastFilter.AGENTS);
+
+        // A stage's step is the time handed over by the cycle before, so the runner moves in the second.
+        crowd.Step(2, 0.45f);
+
+        AssertNear(new Vector3(0, 9, 0), runner.pos);
+        Assert.Same(runner, ray.agentHit);
+        AssertNear(new Vector3(-0.5f, 9, 0), ray.agentHitLocation);
+    }
+
+    [Fact]
+    public void Outlines_either_way_round_and_open_chains_are_hit_on_every_edge_that_a_listed_vertex_starts_or_ends()
+    {
+        List<Obstacle> statics = [], dynamics = [];
+        for (int i = 0; i < 36; i++)
+        {
+            var corner = new Vector3(i % 6 * 14, i / 6 * 14, 0);
+            Vector3[] points = i % 3 == 2
+                ? [.. Enumerable.Range(0, 4).Select(_ => corner + new Vector3(crowd.Between(0, 10), crowd.Between(0, 10), 0))]
+                : Crowd.Square(corner.X, corner.Y, crowd.Between(2, 10));
+            ObstacleGroup group = i % 2 == 0 ? crowd.staticObstacles : crowd.dynamicObstacles;
+            Obstacle obstacle = i % 3 == 2 ? group.Add(Chain(points)) : group.Add(points, inverseOrder: i % 3 == 1, maxSegmentLength: 3);
+            (obstacle.edge, obstacle.layerOccupation) = (i % 3 == 2, crowd.SomeLayers());
+            (i % 2 == 0 ? statics : dynamics).Add(obstacle);
+        }
+
+        AddRays(3000, RaycastFilter.OBSTACLES);
+        crowd.Step();
+
+        // Statics first: of two equally near hits the static one wins.
+        AssertHits([.. statics, .. dynamics], ray => (ray.obstacleHit, ray.obstacleHitLocation), FirstCrossing);
     }
 
     [Theory]
@@ -97,6 +139,30 @@ public class RaycastTests : CrowdTest
         AssertNear(new Vector3(0, 0.25f, 3), ray.obstacleHitLocation);
     }
 
+    [Fact]
+    public void A_ray_released_in_mid_cycle_gets_no_hit_and_comes_back_from_the_pool_without_one()
+    {
+        Agent agent = crowd.Walker(2, 0);
+        Raycast ray = crowd.raycasts.Add(Vector3.Zero, Vector3.UnitX, 4), kept = crowd.raycasts.Add(Vector3.Zero, Vector3.UnitX, 4);
+
+        crowd.orca.Schedule(0);
+        ray.Release();
+        Raycast reused = crowd.raycasts.Add(new Vector3(0, 50, 0), Vector3.UnitX, 4);
+        crowd.orca.Complete();
+
+        Assert.Same(ray, reused);
+        Assert.Equal((false, null, null), (reused.anyHit, reused.agentHit, reused.obstacleHit));
+        Assert.Same(agent, kept.agentHit);
+    }
+
+    private static Obstacle Chain(Vector3[] points)
+    {
+        var chain = new Obstacle();
+        foreach (Vector3 point in points)
+            chain.Add(point);
+        return chain;
+    }
+
     private void AddRays(int count, RaycastFilter filter)
     {
         for (int i = 0; i < count; i++)
@@ -106,6 +172,57 @@ public class RaycastTests : CrowdTest
             Raycast ray = crowd.raycasts.Add(origin, new Vector3(cos, sin, 0), crowd.Between(0.5f, 10), filter);
             ray.layerIgnore = crowd.SomeLayers();
         }
+    }
+
+    /// <summary>
+    /// How far along the ray it first crosses an edge that it is tested against: one that has the origin on its right and lies
+    /// within reach, or one that ends where such an edge starts.
+    /// </summary>
+    private static double FirstCrossing(Raycast ray, Obstacle obstacle)
+    {
+        if ((obstacle.layerOccupation & ~ray.layerIgnore) == 0)
+            return double.NaN;
+        int count = obstacle.Count;
+        int Next(int k) => k + 1 < count ? k + 1 : obstacle.edge ? k : 0;
+        Vector2D At(int k) => new(obstacle[k].posXY);
+        Vector2D origin = new(ray.posXY), reach = new Vector2D(ray.dir.AsVector2()) * ray.distance;
+        bool Listed(int k)
+        {
+            Vector2D a = At(k), edge = At(Next(k)) - a;
+            double side = edge.Cross(origin - a), along = Math.Clamp((origin - a).Dot(edge) / edge.Dot(edge), 0, 1);
+            return side < 0 && (a + edge * along - origin).LengthSq <= ray.distance * ray.distance;
+        }
+
+        double first = double.NaN;
+        for (int k = 0; k < count; k++)
+        {
+            if (!(Listed(k) || Listed(Next(k))))
+                continue;
+            Vector2D a = At(k), edge = At(Next(k)) - a;
+            double denominator = reach.Cross(edge);
+            double t = (a - origin).Cross(edge) / denominator, u = (a - origin).Cross(reach) / denominator;
+            if (t is >= 0 and <= 1 && u is >= 0 and <= 1 && !(t * ray.distance >= first))
+                first = t * ray.distance;
+        }
+
+        return first;
+    }
+
+    private readonly record struct Vector2D(double X, double Y)
+    {
+        public Vector2D(Vector2 v) : this(v.X, v.Y) { }
+
+        public double LengthSq => Dot(this);
+
+        public static Vector2D operator -(Vector2D a, Vector2D b) => new(a.X - b.X, a.Y - b.Y);
+
+        public static Vector2D operator +(Vector2D a, Vector2D b) => new(a.X + b.X, a.Y + b.Y);
+
+        public static Vector2D operator *(Vector2D a, double k) => new(a.X * k, a.Y * k);
+
+        public double Dot(Vector2D b) => X * b.X + Y * b.Y;
+
+        public double Cross(Vector2D b) => X * b.Y - Y * b.X;
     }
 
     /// <summary>The entry is how far along the ray an item begins, or not a number if the ray passes it by.</summary>

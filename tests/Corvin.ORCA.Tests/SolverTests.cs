@@ -28,6 +28,24 @@ public class SolverTests : CrowdTest
     }
 
     [Theory]
+    [InlineData(0.3f, 1.5f, 15)]
+    [InlineData(-0.6f, 4, 2)]
+    [InlineData(0.2f, 0.45f, 6)]
+    public void Two_agents_on_a_collision_course_each_give_half_the_way_and_just_miss(float offset, float speed, float horizon)
+    {
+        Agent left = crowd.Walker(-3, 0, speed), right = crowd.Walker(3, offset, -speed);
+        foreach (Agent agent in (Agent[])[left, right])
+            (agent.velocity, agent.maxSpeed, agent.timeHorizon) = (agent.prefVelocity, 10, horizon);
+
+        crowd.Step();
+
+        AssertNear(left.prefVelocity - left.velocity, right.velocity - right.prefVelocity, 1e-4f);
+        Vector2 apart = right.posXY - left.posXY, closing = left.velocity.AsVector2() - right.velocity.AsVector2();
+        float soonest = Math.Clamp(Vector2.Dot(apart, closing) / closing.LengthSquared(), 0, horizon);
+        Assert.Equal(1, Vector2.Distance(apart, closing * soonest), 1e-3f);
+    }
+
+    [Theory]
     [InlineData(false, 10)]
     [InlineData(true, 10)]
     [InlineData(false, 0)]

@@ -14,6 +14,9 @@ public interface IAgentProvider : IProcessor
     List<Agent> lockedAgents { get; }
 
     float maxRadius { get; }
+
+    /// <summary>The greatest speed limit of the snapshot, infinite when one is not a number.</summary>
+    float maxSpeed { get; }
 }
 
 /// <summary>Copies the agents into records, so that no job touches an object of the game.</summary>
@@ -23,6 +26,7 @@ public class AgentProvider : Processor<Unemployed>, IAgentProvider, IPlaneHolder
     protected List<Agent> m_lockedAgents = [];
     protected UnmanagedArray<AgentData> m_outputAgents;
     protected float m_maxRadius;
+    protected float m_maxSpeed;
 
     public PlaneAxes plane { get; set; }
 
@@ -33,6 +37,8 @@ public class AgentProvider : Processor<Unemployed>, IAgentProvider, IPlaneHolder
     public UnmanagedArray<AgentData> outputAgents => m_outputAgents;
 
     public float maxRadius => m_maxRadius;
+
+    public float maxSpeed => m_maxSpeed;
 
     protected override void InternalLock()
     {
@@ -47,12 +53,16 @@ public class AgentProvider : Processor<Unemployed>, IAgentProvider, IPlaneHolder
     {
         Extensions.MakeLength(ref m_outputAgents, m_lockedAgents.Count);
         Span<AgentData> records = m_outputAgents.Span;
-        m_maxRadius = 0;
+        (m_maxRadius, m_maxSpeed) = (0, 0);
         for (int i = 0; i < records.Length; i++)
         {
             Write(ref records[i], m_lockedAgents[i], i);
             if (records[i].radius > m_maxRadius)
                 m_maxRadius = records[i].radius;
+            // Unlike a radius, a speed that is not a number is not ignored: such an agent goes where its wishes take it.
+            float speed = MathF.Abs(records[i].maxSpeed);
+            if (!(speed <= m_maxSpeed))
+                m_maxSpeed = float.IsNaN(speed) ? float.PositiveInfinity : speed;
         }
     }
 

@@ -31,8 +31,12 @@ public class Raycast : PooledVertex, ICleanUpOnRelease
     /// <summary>Keeps its value through cycles without a hit.</summary>
     public Vector3 agentHitLocation { get; set; }
 
+    /// <summary>How often the ray has gone back to the pool, which tells a ray in use from the same object rented anew.</summary>
+    internal int releases { get; private set; }
+
     public virtual void CleanUp()
     {
+        releases++;
         dir = Vector3.Zero;
         layerIgnore = ORCALayer.NONE;
         filter = RaycastFilter.ANY;

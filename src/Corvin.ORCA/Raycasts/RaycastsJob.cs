@@ -11,6 +11,7 @@ public struct RaycastsJob : IParallelJob
 {
     public PlaneAxes m_plane;
     public float m_maxAgentRadius;
+    public float m_maxAgentTravel;
     public UnmanagedArray<RaycastData> m_inputRaycasts;
     public UnmanagedArray<AgentData> m_inputAgents;
     public UnmanagedArray<AgentTreeNode> m_inputAgentTree;
@@ -78,8 +79,9 @@ public struct RaycastsJob : IParallelJob
 
     private readonly NearestHit QueryAgentTreeRecursive(in RaycastData ray)
     {
-        // The tree holds centres, and that of an agent which the tip just touches lies a radius farther on.
-        float rangeSq = Planar.Square(MathF.Abs(ray.distance) + m_maxAgentRadius);
+        // The tree holds centres, and that of an agent which the tip just touches lies a radius farther on. Its boxes were
+        // drawn before the agents moved, so an agent now on the ray may have come from as far again as any agent can go.
+        float rangeSq = Planar.Square(MathF.Abs(ray.distance) + m_maxAgentRadius + m_maxAgentTravel);
         var query = new AgentsOnRay(m_inputAgents.Span, ray);
         KDTree.Walk(m_inputAgentTree.Span, 0, ray.position, ref rangeSq, ref query);
         return query.Nearest;

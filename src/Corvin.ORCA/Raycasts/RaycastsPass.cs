@@ -13,6 +13,9 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
     private readonly List<Obstacle> testedStatic = [];
     private readonly List<Obstacle> testedDynamic = [];
 
+    // A ray released before the cycle completes is no longer the game's, even when the pool has already handed it out again.
+    private readonly List<int> releasesOfTested = [];
+
     public UnmanagedArray<RaycastResult> results => m_results;
 
     public IRaycastProvider? raycastProvider => m_raycastProvider;
@@ -25,6 +28,7 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
 
         job.m_plane = plane;
         job.m_maxAgentRadius = m_agentProvider!.maxRadius;
+        job.m_maxAgentTravel = FarthestTravel(m_agentProvider.maxSpeed, delta);
         job.m_inputRaycasts = m_raycastProvider!.outputRaycasts;
         (job.m_inputAgents, job.m_inputAgentTree) = (m_agentProvider.outputAgents, m_agentKDTreeProvider!.outputTree);
         (job.m_staticObstacleInfos, job.m_staticRefObstacles, job.m_staticObstacles, job.m_staticObstacleTree) = StaticSet;
@@ -34,6 +38,9 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
 
         Remember(m_staticObstaclesProvider!.obstacles, testedStatic);
         Remember(m_dynObstaclesProvider!.obstacles, testedDynamic);
+        releasesOfTested.Clear();
+        foreach (Raycast ray in m_raycastProvider.lockedRaycasts)
+            releasesOfTested.Add(ray.releases);
         return m_results.Length;
     }
 
@@ -41,7 +48,11 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
     {
         Span<RaycastResult> hits = job.m_results.Span;
         for (int i = 0; i < hits.Length; i++)
-            Report(hits[i], m_raycastProvider!.lockedRaycasts[i], job.m_inputAgents);
+        {
+            Raycast ray = m_raycastProvider!.lockedRaycasts[i];
+            if (ray.releases == releasesOfTested[i])
+                Report(hits[i], ray, job.m_inputAgents);
+        }
     }
 
     protected override void InternalDispose()
@@ -49,7 +60,12 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
         m_results.Release();
         testedStatic.Clear();
         testedDynamic.Clear();
+        releasesOfTested.Clear();
     }
+
+    // The solver moves each agent by its velocity for the step that the chain gives all its stages.
+    private static float FarthestTravel(float maxSpeed, float delta) =>
+        delta == 0 ? 0 : LinearProgram.Overspeed * maxSpeed * MathF.Abs(delta);
 
     private void Remember(IObstacleGroup? group, List<Obstacle> tested)
     {

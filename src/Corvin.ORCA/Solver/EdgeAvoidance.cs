@@ -76,9 +76,10 @@ internal readonly ref struct EdgeAvoidance
     /// <summary>The line that touches the forbidden velocities, two legs and a cut-off, nearest to the current one.</summary>
     private ORCALine? NearestBoundary(in ObstacleVertexData first, in ObstacleVertexData second, Vector2 left, Vector2 right)
     {
-        // A leg that would point into a neighbouring edge follows that edge instead, and is left to it.
+        // A leg that would point into a neighbouring edge follows that edge instead, and is left to it. The first vertex of
+        // an open chain is its own neighbour, and taking the edge for the one before it would leave nothing to hold that end.
         Vector2 backwards = -reference[first.prev].dir;
-        bool leftIsForeign = first.convex && Det(left, backwards) >= 0;
+        bool leftIsForeign = first.convex && first.prev != first.index && Det(left, backwards) >= 0;
         bool rightIsForeign = second.convex && Det(right, second.dir) <= 0;
         left = leftIsForeign ? backwards : left;
         right = rightIsForeign ? second.dir : right;

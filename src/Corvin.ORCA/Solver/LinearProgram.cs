@@ -8,6 +8,9 @@ namespace Corvin.ORCA;
 /// <summary>The velocity nearest to a preferred one within half-planes and a circle of speed, one line at a time.</summary>
 internal static class LinearProgram
 {
+    /// <summary>How far over its limit the speed of a result may be.</summary>
+    public const float Overspeed = 1.01f;
+
     /// <summary>If the lines leave no room, those of obstacles, which come first, hold and the others give evenly.</summary>
     public static Vector2 Solve(ReadOnlySpan<ORCALine> lines, int numObstLines, float maxSpeed, Vector2 preferred)
     {
@@ -24,7 +27,7 @@ internal static class LinearProgram
         float speedSq = LengthSq(velocity);
         if (!float.IsFinite(speedSq))
             return Vector2.Zero;
-        return speedSq > Square(1.01f * maxSpeed) ? Normalize(velocity) * maxSpeed : velocity;
+        return speedSq > Square(Overspeed * maxSpeed) ? Normalize(velocity) * maxSpeed : velocity;
     }
 
     /// <summary>The best point on one line that the circle and the earlier lines allow; false, and no change, if none.</summary>
