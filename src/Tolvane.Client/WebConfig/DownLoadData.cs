@@ -6,11 +6,15 @@ namespace Tolvane.Client.WebConfig;
 /// <summary>How far the data files have come, for the progress screen.</summary>
 public static class DownLoadData
 {
+    // Data arrive in bursts, and a frame's rate is that of its burst: the rate shown is that of about the last second.
+    private const double SpeedWindow = 1;
+
+    private static readonly Queue<(double Time, double Kilobytes)> samples = new();
     private static List<int> listDownload = [];
     private static long loadCount, downEnd;
     private static int loadIndex;
     private static float loadProcess, downloadSpeed;
-    private static double lastDownloaded, lastTime;
+    private static double lastDownloaded;
     private static Action<double, double, float, bool>? updateAction;
     private static Action? ResetProgessUIEvent;
 
@@ -21,6 +25,8 @@ public static class DownLoadData
     public static void StartLoad(List<int> count)
     {
         (listDownload, loadIndex, loadCount, downEnd) = (count, 0, count.Sum(size => (long)size), 0);
+        lastDownloaded = 0;
+        samples.Clear();
         ResetProgessUIEvent?.Invoke();
     }
 
@@ -44,9 +50,15 @@ public static class DownLoadData
 
     private static void CaluateTotalSpeed(double done)
     {
-        double kilobytes = done / 1024, now = Clock.RealTime;
-        if (now > lastTime)
-            downloadSpeed = (float)((kilobytes - lastDownloaded) / (now - lastTime));
-        (lastDownloaded, lastTime) = (kilobytes, now);
+        double kilobytes = done / 1024, now = Clock.UnscaledTime;
+        // A file that starts again counts from there.
+        if (kilobytes < lastDownloaded)
+            samples.Clear();
+        samples.Enqueue((now, lastDownloaded = kilobytes));
+        while (now - samples.Peek().Time > SpeedWindow)
+            samples.Dequeue();
+        var (since, from) = samples.Peek();
+        if (now > since)
+            downloadSpeed = (float)((kilobytes - from) / (now - since));
     }
 }
