@@ -6,10 +6,12 @@ namespace Tolvane.Client.WebConfig;
 /// <summary>How far the data files have come, for the progress screen.</summary>
 public static class DownLoadData
 {
-    // Data arrive in bursts, and a frame's rate is that of its burst: the rate shown is that of about the last second.
+    // Data arrive in bursts, and a frame's rate is that of its burst, so the rate is taken over a second at least. Before a
+    // second has passed there is none, because the first burst alone would make it look several times too fast.
     private const double SpeedWindow = 1;
 
     private static readonly Queue<(double Time, double Kilobytes)> samples = new();
+    private static (double Time, double Kilobytes)? since;
     private static List<int> listDownload = [];
     private static long loadCount, downEnd;
     private static int loadIndex;
@@ -25,8 +27,7 @@ public static class DownLoadData
     public static void StartLoad(List<int> count)
     {
         (listDownload, loadIndex, loadCount, downEnd) = (count, 0, count.Sum(size => (long)size), 0);
-        lastDownloaded = 0;
-        samples.Clear();
+        StartSpeed();
         ResetProgessUIEvent?.Invoke();
     }
 
@@ -53,12 +54,17 @@ public static class DownLoadData
         double kilobytes = done / 1024, now = Clock.UnscaledTime;
         // A file that starts again counts from there.
         if (kilobytes < lastDownloaded)
-            samples.Clear();
+            StartSpeed();
         samples.Enqueue((now, lastDownloaded = kilobytes));
-        while (now - samples.Peek().Time > SpeedWindow)
-            samples.Dequeue();
-        var (since, from) = samples.Peek();
-        if (now > since)
-            downloadSpeed = (float)((kilobytes - from) / (now - since));
+        while (now - samples.Peek().Time >= SpeedWindow)
+            since = samples.Dequeue();
+        if (since is (double time, double from) && now > time)
+            downloadSpeed = (float)((kilobytes - from) / (now - time));
+    }
+
+    private static void StartSpeed()
+    {
+        (lastDownloaded, since) = (0, null);
+        samples.Clear();
     }
 }

@@ -44,13 +44,17 @@ public class ProgressTests
     {
         var screen = Open();
         DownLoadData.StartLoad([128 * 1024]);
+        var shown = new HashSet<string>();
         // 64 KB a second, in a burst every fourth frame: the frames that bring data bring them at four times that.
         for (int frame = 1; frame <= 128; frame++)
         {
             Game.Step();
             DownLoadData.UpdateLoadPro(null, frame / 4 * 4 / 128f, isLocalDataLoad: false);
+            shown.Add(screen.speedText.Text);
         }
-        Assert.InRange(float.Parse(screen.speedText.Text.Split(' ')[0], CultureInfo.InvariantCulture), 60, 68);
+        var speeds = shown.Where(text => text != "").Select(text => float.Parse(text.Split(' ')[0], CultureInfo.InvariantCulture));
+        Assert.NotEmpty(speeds);
+        Assert.All(speeds, speed => Assert.InRange(speed, 60, 68));
     });
 
     [Fact]
