@@ -20,7 +20,7 @@ internal sealed class Backoff
 
     /// <summary>The pause after so many failures in a row, in seconds.</summary>
     public static double Pause(int failures) =>
-        failures <= QuickTries ? 0 : Math.Min(LongestPause, FirstPause * Math.Pow(2, Math.Min(failures - QuickTries - 1, 16)));
+        failures <= QuickTries ? 0 : Math.Min(LongestPause, FirstPause * Math.Pow(2, failures - QuickTries - 1));
 
     /// <summary>Counts a failure and has the next try wait for its turn in <see cref="Poll"/>.</summary>
     public void Failed(Action retry)
