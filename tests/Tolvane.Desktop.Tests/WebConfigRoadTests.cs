@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Tolvane.Client.WebConfig;
+using Tolvane.Engine.Frames;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages;
 
@@ -52,19 +53,49 @@ public class WebConfigRoadTests
     }
 
     [Theory]
-    [InlineData("a.txt")]
-    [InlineData("config.data")]
-    public void A_file_that_cannot_be_written_holds_the_road_until_it_can(string name)
+    [InlineData("config.data", Fault.Error500)]
+    [InlineData("_a.txt", Fault.ChangedByte)]
+    [InlineData("_a.txt", Fault.NotFound)]
+    public void A_failure_that_stays_is_tried_a_few_times_a_minute_for_good(string file, Fault fault)
+    {
+        using var site = new Site().Publish("1");
+        site.Server.Spoil(file, fault);
+        Game.Run(site, () =>
+        {
+            Program.Boot("web-config");
+            Game.Until(() => site.Server.Count(file) > 0);
+            // Ten minutes, in which an attempt that has begun is given the time that it needs.
+            for (double end = Clock.UnscaledTime + 600; Clock.UnscaledTime < end && Attempts() < 60; Thread.Sleep(2))
+            {
+                Game.Step(1, 1);
+                Game.Until(() => site.Server.Count(file) == Attempts());
+            }
+            Assert.InRange(Attempts(), 20, 40);
+            if (file != "config.data")
+                Game.Until(() => site.Server.Count("/APPLoad") == Attempts());
+        });
+
+        static int Attempts() => Game.Count("-] error: ");
+    }
+
+    [Theory]
+    [InlineData("a.txt", 10)]
+    [InlineData("config.data", 1)]
+    public void A_file_that_cannot_be_written_holds_the_road_until_it_can(string name, int errors)
     {
         using var site = new Site().Publish("1");
         var inTheWay = Directory.CreateDirectory($"{site.Data}/Android/{name}");
         Game.Run(site, () =>
         {
             Program.Boot("web-config");
-            Game.Until(() => Game.Errors.Count() > 2);
+            Game.Until(() => Game.Errors.Any());
+            for (int frame = 0; frame < 300; frame++, Thread.Sleep(1))
+                Game.Step();
+            Assert.InRange(Game.Errors.Count(), 1, errors);
             Assert.Equal(0, site.Server.Count("_b.txt"));
             inTheWay.Delete();
             Game.UntilLogged("init 1");
+            Assert.Equal(errors == 1 ? 1 : 0, Game.Count("can be written again"));
         });
         Assert.Equal("a 1", site.DataFile("a.txt"));
     }
@@ -93,17 +124,32 @@ public class WebConfigRoadTests
     });
 
     [Theory]
-    [InlineData(""", "notifyMessage": { "Title": "from the server" }""", "from the server")]
-    [InlineData("", "更新公告")]
-    public void A_list_for_another_program_stops_at_the_notice(string notice, string title)
+    [InlineData("""{ "appversion": "later", "notifyMessage": { "Title": "from the server" } }""", "from the server")]
+    [InlineData("""{ "appversion": "later", "notifyMessage": { "Title": "from the server" }, "added": [] }""", "from the server")]
+    [InlineData("""{ "appversion": "later", "notifyMessage": { "Title": "from the server", "added": 1 } }""", "更新公告")]
+    [InlineData("""{ "appversion": "later", "abname": [], "bytesize": [] }""", "更新公告")]
+    public void A_list_for_another_program_stops_at_the_notice_whatever_else_it_holds(string list, string title) => Game.Run(() =>
     {
-        using var site = new Site().Publish("1").Put("data/config.data", $$"""{ "appversion": "later"{{notice}} }""").Pack();
+        Site.Write($"{Game.Site.Served}/QuickSDK/Android/config.data", list);
+        Program.Boot("web-config");
+        Game.Until(() => Screenshot.Take().Words.Contains(title));
+        Game.Step(200);
+        Assert.Equal((0, 1), (Game.Count("checknext"), Game.Site.Server.Count("config.data")));
+    });
+
+    [Theory]
+    [InlineData("2", 6)]
+    [InlineData("1", int.MaxValue)]
+    public void New_data_files_wait_for_their_code_and_old_ones_go_on_with_the_code_on_the_device(string next, int failures)
+    {
+        using var site = new Site().Publish("1");
+        Downloads(site);
+        site.Publish(next).Server.Spoil(".version", Fault.Error500, failures);
         Game.Run(site, () =>
         {
-            Program.Boot("web-config");
-            Game.Until(() => Screenshot.Take().Words.Contains(title));
-            Game.Step(200);
-            Assert.Equal(0, Game.Count("checknext"));
+            UntilHandOver(next);
+            Game.Step(10);
+            Assert.Equal(1, Game.Count("init 1") + Game.Count("init 2"));
         });
     }
 

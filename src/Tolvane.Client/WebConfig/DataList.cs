@@ -40,6 +40,26 @@ internal static class DataList
         return list;
     }
 
+    /// <summary>The version and notice of a list for another program, read as far as they can be; null for this program's.</summary>
+    /// <remarks>Only these two members are read, so that a list from a later program, which may hold more, still gets its
+    /// notice shown. A notice that cannot be read is left out.</remarks>
+    public static ABConfigData? ForAnotherProgram(byte[] data)
+    {
+        try
+        {
+            using var list = JsonDocument.Parse(Encoding.UTF8.GetString(data));
+            if (list.RootElement is not { ValueKind: JsonValueKind.Object } root
+                || !root.TryGetProperty("appversion", out var version) || version.ValueKind != JsonValueKind.String
+                || version.GetString() == MainAppSetting.appversion)
+                return null;
+            return new ABConfigData { appversion = version.GetString(), notifyMessage = NoticeIn(root) };
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>A safe list in which every entry also has its MD5 and its size.</summary>
     public static ABConfigData ReadComplete(byte[] data)
     {
@@ -80,6 +100,20 @@ internal static class DataList
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
             return error.Message;
+        }
+    }
+
+    private static UpdateNoticeInfo? NoticeIn(JsonElement list)
+    {
+        try
+        {
+            return list.TryGetProperty("notifyMessage", out var notice)
+                ? JsonCore.ToObject<UpdateNoticeInfo>(notice.GetRawText())
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
         }
     }
 

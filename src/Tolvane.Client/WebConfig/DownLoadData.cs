@@ -6,11 +6,17 @@ namespace Tolvane.Client.WebConfig;
 /// <summary>How far the data files have come, for the progress screen.</summary>
 public static class DownLoadData
 {
+    // Data arrive in bursts, and a frame's rate is that of its burst, so the rate is taken over a second at least. Before a
+    // second has passed there is none, because the first burst alone would make it look several times too fast.
+    private const double SpeedWindow = 1;
+
+    private static readonly Queue<(double Time, double Kilobytes)> samples = new();
+    private static (double Time, double Kilobytes)? since;
     private static List<int> listDownload = [];
     private static long loadCount, downEnd;
     private static int loadIndex;
     private static float loadProcess, downloadSpeed;
-    private static double lastDownloaded, lastTime;
+    private static double lastDownloaded;
     private static Action<double, double, float, bool>? updateAction;
     private static Action? ResetProgessUIEvent;
 
@@ -21,6 +27,7 @@ public static class DownLoadData
     public static void StartLoad(List<int> count)
     {
         (listDownload, loadIndex, loadCount, downEnd) = (count, 0, count.Sum(size => (long)size), 0);
+        StartSpeed();
         ResetProgessUIEvent?.Invoke();
     }
 
@@ -44,9 +51,20 @@ public static class DownLoadData
 
     private static void CaluateTotalSpeed(double done)
     {
-        double kilobytes = done / 1024, now = Clock.RealTime;
-        if (now > lastTime)
-            downloadSpeed = (float)((kilobytes - lastDownloaded) / (now - lastTime));
-        (lastDownloaded, lastTime) = (kilobytes, now);
+        double kilobytes = done / 1024, now = Clock.UnscaledTime;
+        // A file that starts again counts from there.
+        if (kilobytes < lastDownloaded)
+            StartSpeed();
+        samples.Enqueue((now, lastDownloaded = kilobytes));
+        while (now - samples.Peek().Time >= SpeedWindow)
+            since = samples.Dequeue();
+        if (since is (double time, double from) && now > time)
+            downloadSpeed = (float)((kilobytes - from) / (now - time));
+    }
+
+    private static void StartSpeed()
+    {
+        (lastDownloaded, since) = (0, null);
+        samples.Clear();
     }
 }

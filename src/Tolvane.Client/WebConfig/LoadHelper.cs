@@ -7,13 +7,14 @@ using Tolvane.Event.DbModels;
 
 namespace Tolvane.Client.WebConfig;
 
-/// <summary>Keeps the data files equal to the server's list, one file at a time. Whatever fails is tried again at once.</summary>
+/// <summary>Keeps the data files equal to the server's list, one file at a time, and tries again whatever fails.</summary>
 public static class LoadHelper
 {
     internal static readonly (string Light, string Dark) EventTokens = ("j5dyo7", "c9pbr6");
 
     private static readonly Queue<LoadRequset> loadRequsets = new(10);
     private static readonly HashSet<int> results = [];
+    private static readonly Backoff listRetry = new();
 
     /// <summary>The device's list, which follows the downloads file by file.</summary>
     public static ABConfigData? localdata;
@@ -25,7 +26,7 @@ public static class LoadHelper
 
     private static LoadRequset? loadreq;
     private static HttpRequest? www;
-    private static bool isloadend, isgetConfig, _isCheck;
+    private static bool isloadend, isgetConfig, _isCheck, listUnwritable;
 
     private static string DeviceList => GetLocalPath() + DataList.FileName;
 
@@ -45,6 +46,9 @@ public static class LoadHelper
 
     public static ABConfigData? GetWebConfig2(byte[] data) => DataList.Parse(data);
 
+    /// <summary>Whether a data file from the server was saved in this run, so that older code will not do.</summary>
+    internal static bool ChangedData { get; private set; }
+
     /// <summary>Asks for the list; <see cref="Update"/> takes it from there.</summary>
     public static void GetWebConfig()
     {
@@ -61,6 +65,7 @@ public static class LoadHelper
         if (_isCheck)
             CheckNext();
         loadreq?.Update();
+        listRetry.Poll();
         if (!isgetConfig)
             LogAppEvent(www);
     }
@@ -73,10 +78,13 @@ public static class LoadHelper
         string? failure = FailureOf(request) ?? TryAccept(request.Data!);
         request.Dispose();
         isgetConfig = failure == null;
-        if (failure != null)
+        if (failure == null)
+            listRetry.Succeeded();
+        else
         {
             LogFailure(request, failure);
-            GetWebConfig();
+            www = null;
+            listRetry.Failed(GetWebConfig);
         }
         LogEvent(failure == null ? 0 : 1);
     }
@@ -85,17 +93,17 @@ public static class LoadHelper
     /// <exception cref="InvalidDataException">The list is broken, and nothing has changed.</exception>
     public static void GetWebConfig(byte[] data)
     {
-        webdata = DataList.ReadComplete(data);
+        // A newer program's list may hold what this one cannot read, and its notice is what this one most needs.
+        webdata = DataList.ForAnotherProgram(data) ?? DataList.ReadComplete(data);
         GetLocalConfig();
         Log.Info($"localdata != null  {localdata != null}");
-        localdata ??= new ABConfigData { appversion = webdata.appversion, abname = [] };
-        var sizes = QueueChanged(webdata, [.. localdata.abname!]);
-
         if (webdata.appversion != MainAppSetting.appversion)
         {
             UpdateNoticePanel.Show(webdata.notifyMessage ?? MainAppSetting.notifyMessage);
             return;
         }
+        localdata ??= new ABConfigData { appversion = webdata.appversion, abname = [] };
+        var sizes = QueueChanged(webdata, [.. localdata.abname!]);
         AppEvents.UpdatepkgId = webdata.appversion;
         if (Device.Reachability == Reachability.Lan || sizes.Count == 0)
             DownLoad(sizes);
@@ -126,6 +134,7 @@ public static class LoadHelper
             return;
         DataList.Drop(localdata, res.filename);
         entries.Add(res.filename);
+        ChangedData |= !res.isStreamingAssetsPath;
         CheckEndLoad();
     }
 
@@ -182,7 +191,8 @@ public static class LoadHelper
 
     private static void CheckNext()
     {
-        Log.Info($"checknext:{loadRequsets.Count}");
+        if (!listUnwritable)
+            Log.Info($"checknext:{loadRequsets.Count}");
         // The old entry leaves the disk before its file is replaced. A list that outlived its file would, after a rollback
         // on the server, vouch for the wrong bytes for good.
         if (loadRequsets.TryPeek(out var next))
@@ -212,15 +222,21 @@ public static class LoadHelper
 
     private static bool TrySaveLocalConfig(ABConfigData? list)
     {
+        // Tried again every frame, as it costs nothing, but said once when it starts failing and once when it mends.
         try
         {
             if (list != null)
                 SaveLocalConfig(list);
+            if (listUnwritable)
+                Log.Info($"{DeviceList} can be written again");
+            listUnwritable = false;
             return true;
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
-            Log.Error($"{DeviceList} cannot be written: {error.Message}");
+            if (!listUnwritable)
+                Log.Error($"{DeviceList} cannot be written: {error.Message}");
+            listUnwritable = true;
             return false;
         }
     }

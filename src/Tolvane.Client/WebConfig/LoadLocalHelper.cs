@@ -1,11 +1,12 @@
 using System.Collections;
+using System.Text;
 using Tolvane.Client.Config;
 using Tolvane.Engine;
 using Tolvane.Engine.Platform;
 
 namespace Tolvane.Client.WebConfig;
 
-/// <summary>Moves the built-in data files to the writable folder, and compares lists.</summary>
+/// <summary>Copies the built-in data files to the writable folder, and compares lists.</summary>
 public class LoadLocalHelper
 {
     public static bool ExistsSSData() => File.Exists(BuiltInPath(DataList.FileName));
@@ -22,19 +23,37 @@ public class LoadLocalHelper
     }
 
     /// <summary>A file that cannot be copied is logged and passed over; a broken list changes nothing.</summary>
+    /// <remarks>The built-in folder is only read: on a device it cannot be written, and elsewhere its list still names
+    /// the files.</remarks>
     public IEnumerator StartCopy()
     {
         byte[]? bytes = null;
         yield return LoadData(BuiltInPath(DataList.FileName), read => bytes = read);
-        if (bytes == null || Adopt(bytes) is not { } list)
+        if (bytes == null || Check(bytes) is not { } shipped)
             yield break;
-        foreach (string entry in list.abname!.FindAll(entry => entry.Contains('_')))
+        // Like the downloads, the device's list names a file only once it is in place, so that a copy broken off anywhere
+        // leaves no entry that vouches for an older file.
+        var onDevice = DeviceList(shipped);
+        string[] entries = [.. shipped.abname!.Where(entry => entry.Contains('_'))];
+        Array.ForEach(entries, entry => DataList.Drop(onDevice, entry));
+        if (!TryWrite(onDevice))
+            yield break;
+        bool complete = true;
+        foreach (string entry in entries)
         {
             using var request = HttpRequest.Get(BuiltInPath(entry));
             yield return request;
             if (!FinishCopy(request, entry))
-                Disown(list, entry);
+            {
+                complete = false;
+                continue;
+            }
+            onDevice.abname!.Add(entry);
+            if (!TryWrite(onDevice))
+                yield break;
         }
+        if (complete)
+            TryWrite(bytes);
     }
 
     /// <param name="onGetData">Gets the bytes, or null on failure.</param>
@@ -47,22 +66,51 @@ public class LoadLocalHelper
             Log.Info("\uFFFD\uFFFD\uFFFD\uFFFD\u02A7\uFFFD\uFFFD....: " + path);
     }
 
+    private static string DevicePath => LoadHelper.GetLocalPath() + DataList.FileName;
+
     private static string BuiltInPath(string name) =>
         Path.Combine(App.BuiltInFolder, $"{LoadHelper.GetTaget()}/{name}").Replace('\\', '/');
 
-    /// <summary>Makes the list the device's; null if that cannot be.</summary>
-    private static ABConfigData? Adopt(byte[] bytes)
+    private static ABConfigData? Check(byte[] bytes)
     {
         try
         {
-            var list = DataList.ReadSafe(bytes);
-            SafeFile.Write(LoadHelper.GetLocalPath() + DataList.FileName, bytes);
-            return list;
+            return DataList.ReadSafe(bytes);
         }
-        catch (Exception error) when (error is InvalidDataException || SafeFile.IsFileError(error))
+        catch (InvalidDataException error)
         {
             LogFailure(BuiltInPath(DataList.FileName), error.Message);
             return null;
+        }
+    }
+
+    /// <summary>The list on the device, or an empty one for the built-in version where there is none that can be read.</summary>
+    private static ABConfigData DeviceList(ABConfigData shipped)
+    {
+        try
+        {
+            return DataList.ReadSafe(File.ReadAllBytes(DevicePath));
+        }
+        catch (Exception error) when (error is InvalidDataException || SafeFile.IsFileError(error))
+        {
+            return new ABConfigData { appversion = shipped.appversion, abname = [] };
+        }
+    }
+
+    private static bool TryWrite(ABConfigData list) => TryWrite(Encoding.UTF8.GetBytes(JsonCore.ToJson(list)!));
+
+    private static bool TryWrite(byte[] list)
+    {
+        try
+        {
+            ANIO.CreateIfNull(LoadHelper.GetLocalPath());
+            SafeFile.Write(DevicePath, list);
+            return true;
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            LogFailure(DevicePath, error.Message);
+            return false;
         }
     }
 
@@ -74,18 +122,7 @@ public class LoadLocalHelper
             return false;
         }
         Log.Info($"File copied: {request.Url} to {LoadHelper.GetLocalPath()}{GetTailName(entry)}");
-        ANIO.RemoveFile(request.Url);
         return true;
-    }
-
-    // The list must not vouch for another version of the file that was on the device before.
-    private static void Disown(ABConfigData list, string entry)
-    {
-        string path = LoadHelper.GetLocalPath() + GetTailName(entry);
-        if (!File.Exists(path) || DataList.Matches(entry, File.ReadAllBytes(path)))
-            return;
-        DataList.Drop(list, entry);
-        LoadHelper.SaveLocalConfig(list);
     }
 
     private static void LogFailure(string source, string error) => Log.Error($"Failed to copy file: {source}\nError: {error}");

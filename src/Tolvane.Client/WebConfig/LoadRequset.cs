@@ -13,6 +13,7 @@ public class LoadRequset
     public bool isStreamingAssetsPath;
 
     private readonly string url, savepath;
+    private readonly Backoff retry = new();
     private HttpRequest? www;
 
     /// <param name="u">The address of the folder.</param>
@@ -31,6 +32,7 @@ public class LoadRequset
 
     public void Update()
     {
+        retry.Poll();
         if (www is not { } attempt)
             return;
         DownLoadData.UpdateLoadPro(attempt, attempt.Progress, isStreamingAssetsPath);
@@ -48,7 +50,7 @@ public class LoadRequset
         else
         {
             LoadHelper.LogFailure(attempt, failure);
-            StartLoad();
+            retry.Failed(StartLoad);
         }
         AppEvents.instance.LogStage(
             new APPLoad { Model = Device.Model }, 4, "Game_update", failure == null ? 0 : 1, LoadHelper.EventTokens, filename);

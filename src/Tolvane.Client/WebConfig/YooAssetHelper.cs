@@ -29,14 +29,26 @@ public class YooAssetHelper : Script
     public string fallbackHostServer => Hosts.Loopback;
 
     /// <summary>Brings a package up to date, and goes on with it whether that worked or not.</summary>
+    /// <remarks>Only when data files have just changed does it keep asking for the version and the manifest: the new data
+    /// may need new code, and older code in the cache must not be handed them.</remarks>
     public IEnumerator InitResourcePackage(string packageNameFrom, Action<Package> continuation)
     {
         yield return new YooInitializePackage().InitPackage(PlayMode, packageNameFrom);
         var content = PackageLibrary.FindOrCreate(packageNameFrom);
-        var request = content.RequestVersion(timeStamp: true, RemoteServices.RequestTimeout);
-        yield return request;
-        Log.Info(packageNameFrom + Outcome(request));
-        yield return UpdateTo(content, request.Version ?? "");
+        bool mustBeCurrent = LoadHelper.ChangedData;
+        var retry = new Backoff();
+        while (true)
+        {
+            var request = content.RequestVersion(timeStamp: true, RemoteServices.RequestTimeout);
+            yield return request;
+            Log.Info(packageNameFrom + Outcome(request));
+            var update = content.UpdateManifest(request.Version ?? "", RemoteServices.RequestTimeout);
+            yield return Logged(update);
+            if (update.Succeeded || !mustBeCurrent)
+                break;
+            yield return retry.Wait();
+        }
+        yield return DownloadMissing(content);
         continuation(content);
     }
 
@@ -60,7 +72,8 @@ public class YooAssetHelper : Script
         yield return request;
         Log.Info(Outcome(request));
         packageVersion = request.Version ?? packageVersion;
-        yield return UpdateTo(package, packageVersion);
+        yield return Logged(package.UpdateManifest(packageVersion, RemoteServices.RequestTimeout));
+        yield return DownloadMissing(package);
         PackageLibrary.Default = package;
         UpdateDone();
     }
@@ -72,12 +85,14 @@ public class YooAssetHelper : Script
     private static string Outcome(VersionRequest request) =>
         request.Succeeded ? "请求的版本: " + request.Version : "请求版本错误: " + request.Error;
 
-    private static IEnumerator UpdateTo(Package content, string version)
+    private static IEnumerator Logged(Operation update)
     {
-        var update = content.UpdateManifest(version, RemoteServices.RequestTimeout);
         yield return update;
         Log.Info(update.Succeeded ? "更新资源清单成功-------------------" : "更新资源清单错误 ------------------- " + update.Error);
+    }
 
+    private static IEnumerator DownloadMissing(Package content)
+    {
         var downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain);
         if (downloader.FileCount > 0)
             yield return new YooDownloadPackage().DownLoad(downloader, content);

@@ -1,5 +1,7 @@
 using Tolvane.Client.Config;
 using Tolvane.Client.WebConfig;
+using Tolvane.Engine.Frames;
+using Tolvane.Engine.Platform;
 
 namespace Tolvane.Client.Tests.WebConfig;
 
@@ -20,7 +22,27 @@ public class CopyTests
         Assert.Equal(["config.data", "good", "missing"], Site.Files(Game.Site.Data).Select(Path.GetFileName));
         Assert.DoesNotContain("_missing", ANIO.Read($"{Game.Site.Data}/Android/config.data"));
         Assert.Equal((2, 1), (Game.Count("Failed to copy file: "), Game.Count("File copied: ")));
-        Assert.Empty(Site.Files(Game.Site.BuiltIn, "*_good_tail"));
+        Assert.Single(Site.Files(Game.Site.BuiltIn, "*_good_tail"));
+    });
+
+    [Fact]
+    public void A_copy_broken_off_lists_only_the_files_in_place() => Game.Run(() =>
+    {
+        // Read through an address, as from inside an application package, so that a file can hang.
+        App.BuiltInFolder = Game.Site.Server.Url;
+        string shipped = $"{Game.Site.Served}/Android";
+        Site.Write($"{shipped}/config.data", JsonCore.ToJson(new ABConfigData { abname = [$"{md5}_a", $"{md5}_b"] })!);
+        Site.Write($"{shipped}/{md5}_a", "text");
+        Site.Write($"{shipped}/{md5}_b", "text");
+        Site.Write($"{Game.Site.Data}/Android/b", "older");
+        Site.Write($"{Game.Site.Data}/Android/config.data", JsonCore.ToJson(new ABConfigData { abname = ["0_b", "1_c"] })!);
+        Game.Site.Server.Spoil("_b", Fault.Stall);
+
+        Routine.Run(new LoadLocalHelper().StartCopy());
+        Game.Until(() => Game.Site.Server.Count("_b") > 0);
+        Game.Step(5);
+        var onDevice = JsonCore.ToObject<ABConfigData>(ANIO.Read($"{Game.Site.Data}/Android/config.data"))!;
+        Assert.Equal(["1_c", $"{md5}_a"], onDevice.abname!);
     });
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tolvane.Client.WebConfig;
 using Tolvane.Engine;
 using Tolvane.Engine.Assets;
@@ -36,6 +37,24 @@ public class ProgressTests
             return screen.speedText.Text;
         });
         Assert.Equal(["", "", .. Enumerable.Repeat("50.0 KB/s", 5), "60.0 KB/s"], shown.ToList());
+    });
+
+    [Fact]
+    public void The_speed_is_that_of_about_the_last_second_however_the_data_arrive() => Game.Run(() =>
+    {
+        var screen = Open();
+        DownLoadData.StartLoad([128 * 1024]);
+        var shown = new HashSet<string>();
+        // 64 KB a second, in a burst every fourth frame: the frames that bring data bring them at four times that.
+        for (int frame = 1; frame <= 128; frame++)
+        {
+            Game.Step();
+            DownLoadData.UpdateLoadPro(null, frame / 4 * 4 / 128f, isLocalDataLoad: false);
+            shown.Add(screen.speedText.Text);
+        }
+        var speeds = shown.Where(text => text != "").Select(text => float.Parse(text.Split(' ')[0], CultureInfo.InvariantCulture));
+        Assert.NotEmpty(speeds);
+        Assert.All(speeds, speed => Assert.InRange(speed, 60, 68));
     });
 
     [Fact]
