@@ -1,3 +1,4 @@
+using System.Text;
 using Tolvane.Client.Content;
 using Tolvane.Client.Startup;
 using Tolvane.Engine.Platform;
@@ -25,7 +26,8 @@ public class PackageTests
             }
             Assert.Equal((1, 1), (Game.Count("tables 1"), CodeLoader.MetadataImages.Count));
             Assert.Equal(1, Game.Count("Table need download False note download all"));
-            Assert.Equal(["Hero", "Item"], tables.datas.Keys);
+            Assert.Equal(["Hero", "Item", "Shop"], tables.datas.Keys);
+            Assert.Equal(Publisher.Shop, Encoding.UTF8.GetString(tables.datas["Shop"]));
             Assert.Equal(["Later", "loose"], tables.dynamicGroups.Keys);
             Assert.Equal(("英雄", ""), (tables.GetText("Hero"), tables.GetText("Boss")));
             Assert.Equal("Table data 'Boss' is not exist", Game.Errors.Single());
