@@ -55,6 +55,31 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_switch_whose_host_dies_is_abandoned_with_a_word_and_the_next_one_runs()
+    {
+        using var site = Publisher.Publish();
+        Game.Run(site, () =>
+        {
+            Publisher.Connect();
+            var switcher = TSceneManager.Instance;
+            switcher.Initialize(new SceneObject("host").Add<DontDestroyOnLoad>());
+            switcher.Load<Place>("Town", () => Log.Info("switched"));
+            Game.UntilLogged("load Town");
+
+            // The stored scene takes the place of a host that is not kept across loads.
+            switcher.Initialize(new SceneObject("passing host").Add<Host>());
+            switcher.Load<Place>("Cave", () => Log.Info("switched"));
+            Game.Until(() => !switcher.isLoading);
+            Assert.Equal("The switch to the scene 'Cave' was abandoned: its host 'passing host' was destroyed", Game.Errors.Single());
+            Assert.Equal((0, 1), (Game.Count("load Cave"), Game.Count("switched")));
+
+            switcher.Load<Place>("Town", () => Log.Info("switched"));
+            Game.UntilLogged("switched", times: 2);
+            Assert.Equal(2, Game.Count("load Town"));
+        });
+    }
+
+    [Fact]
     public void Single_loads_download_on_demand_and_report_each_kind_of_failure()
     {
         using var site = Publisher.Publish();
@@ -86,6 +111,8 @@ public class SceneTests
         TSceneManager.Instance.Initialize(new SceneObject("host").Add<DontDestroyOnLoad>());
         return TSceneManager.Instance;
     }
+
+    private sealed class Host : Script;
 
     private sealed class Place : Scene
     {
