@@ -54,6 +54,25 @@ public class DockerTests
         Assert.Equal(2, Stage.All().Count(each => each.Name == "sprite_char"));
     });
 
+    [Fact]
+    public void Tips_that_ended_with_their_container_are_not_handed_out_again() => Game.Run(() =>
+    {
+        var docker = Docker(AllTracks);
+        docker.tipsContainer = new SceneObject("first").Transform;
+        docker.ShowTips(Vector3.Zero, "1", Color.White, 1);
+        Game.Step(2, 1);
+        docker.ShowTips(Vector3.Zero, "2", Color.White, 1);
+        docker.tipsContainer.Owner.Destroy();
+        Game.Step(2, 1);
+
+        docker.tipsContainer = new SceneObject("second").Transform;
+        docker.ShowTips(Vector3.Zero, "12", Color.White, 1);
+        docker.ShowTips(Vector3.Zero, "21", Color.White, 1);
+        Game.Step();
+        Assert.Equal(2, docker.tipsContainer.Owner.Children.Length);
+        Assert.Equal(4, Screenshot.Take().Quads.Count);
+    });
+
     [Theory]
     [InlineData(Template, "no keyframe times")]
     [InlineData(Template + """ "times": [1] """, "only one")]
