@@ -32,7 +32,7 @@ public class DockerTests
         Assert.Equal(2, Screenshot.Take().Quads.Count);
         Game.Step();
         Assert.Empty(Screenshot.Take().Quads);
-        Assert.Equal(new Vector3(0, 0, -100), label.Transform.Position);
+        Assert.Equal((new Vector3(0, 0, -100), Vector3.One), (label.Transform.Position, label.Transform.LocalScale));
     });
 
     [Fact]
@@ -126,6 +126,15 @@ public class DockerTests
         Assert.Equal(1, tip.Transform.Forward.X, 1e-5f);
         Assert.False(label.UpdateLabel(0));
     });
+
+    [Fact]
+    public void A_later_font_entry_for_a_character_wins()
+    {
+        var (first, later) = (new Sprite(), new Sprite());
+        var font = new SpriteFont { chars = [new() { charCode = "1", sprite = first }, new() { charCode = "1b", sprite = later }] };
+        font.OnLoad();
+        Assert.Equal((later, null), (font.GetChar('1')!.sprite, font.GetChar('b')));
+    }
 
     private static IEnumerable<SpriteRenderer> Glyphs(SceneObject label) =>
         label.Children.ToArray().Where(child => child.Active).Select(child => child.Require<SpriteRenderer>());

@@ -48,6 +48,22 @@ public class PackageTests
     }
 
     [Theory]
+    [InlineData("hotupdate.dll", true)]
+    [InlineData("Code/hotupdate.bytes", true)]
+    [InlineData("hotupdate.dll.bytes", false)]
+    [InlineData("HotUpdate.dll", false)]
+    public void Only_a_file_named_hotupdate_with_one_extension_is_the_module(string file, bool isModule)
+    {
+        using var site = Publisher.Publish(moduleFile: file);
+        Game.Run(site, () =>
+        {
+            var manager = Publisher.Connect();
+            Game.Finish(manager.package_dll.CheckUpdateFiles(null));
+            Assert.Equal((isModule, isModule ? 1 : 2), (manager.package_dll.GetHotUpdateAssembly() != null, CodeLoader.MetadataImages.Count));
+        });
+    }
+
+    [Theory]
     [InlineData("Other", "DeserializeAll", "GTable全局类不存在，请重新生成配置表代码")]
     [InlineData("GTable", "Other", "GTable未包含静态函数DeserializeAll，请检查配置表代码")]
     public void A_module_without_the_table_loader_fails_the_table_step(string type, string method, string message)

@@ -8,8 +8,8 @@ internal static class Publisher
     /// <summary>A table that is not plain bytes, and would not even load as a layout.</summary>
     public const string Shop = """{ "SpriteRendrer": {} }""";
 
-    public static Site Publish(byte[]? module = null) => new Site()
-        .Put("packages/HotUpdateDLL/hotupdate.dll", module ?? Modules.Make("1"))
+    public static Site Publish(byte[]? module = null, string moduleFile = "hotupdate.dll") => new Site()
+        .Put("packages/HotUpdateDLL/" + moduleFile, module ?? Modules.Make("1"))
         .Put("packages/HotUpdateDLL/System.dll", Modules.Make("an image"))
         .Put("packages/Table/.grouped", "")
         .Put("packages/Table/Common/Hero.json", "英雄")

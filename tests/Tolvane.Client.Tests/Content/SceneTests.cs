@@ -4,6 +4,7 @@ using Tolvane.Client.Startup;
 using Tolvane.Engine;
 using Tolvane.Engine.Assets;
 using Tolvane.Engine.Drawing;
+using Tolvane.Engine.Frames;
 using Tolvane.Engine.Objects;
 using Tolvane.Engine.UI;
 
@@ -35,6 +36,36 @@ public class SceneTests
             Game.UntilLogged("load Cave");
             Assert.Equal(1, Game.Lines.Count(line => line.Message == "Cave.scene"));
             Assert.True(inn.IsDestroyed && Stage.Find("Well") != null && cave.IsPreloaded("c"));
+        });
+    }
+
+    [Theory]
+    [InlineData("Town", new[] { 0.65f, 0.8f }, 1)]
+    [InlineData(null, new[] { 0.8f }, 0.8f)]
+    public void The_bar_follows_each_phase_of_a_switch_in_its_band(string? path, float[] preloadTargets, float last)
+    {
+        using var site = Publisher.Publish();
+        Game.Run(site, () =>
+        {
+            var switcher = Prepare();
+            var bar = StaticLoadingPanel.Open().Owner.Require<Image>("Progress/Fill");
+            // So fast that the bar stands at each target by the end of the frame that set it.
+            Clock.Scale = 1000;
+            var seen = new List<float>();
+            switcher.Load(path, path == null ? new Scene() : new Place());
+            Game.Until(() =>
+            {
+                if (seen is [] || seen[^1] != bar.Fill)
+                    seen.Add(bar.Fill);
+                return !switcher.isLoading;
+            });
+            // A place preloads two entries, a group and an asset; a plain scene none, and without a path it loads no stored scene.
+            int preloaded = seen.FindIndex(fill => MathF.Abs(fill - preloadTargets[0]) < 1e-6f);
+            int loading = preloaded + preloadTargets.Length;
+            Assert.Equal(preloadTargets, seen[preloaded..loading]);
+            Assert.All(seen[..preloaded], fill => Assert.InRange(fill, 0, 0.5f));
+            Assert.All(seen.Skip(loading).SkipLast(1), fill => Assert.InRange(fill, 0.8f, 0.9f));
+            Assert.Equal(last, seen[^1]);
         });
     }
 
