@@ -91,7 +91,11 @@ public sealed class Package
     public AssetHandle Load<T>(string location) where T : EngineObject => new(Lease(location), lease => [lease.Read<T>()]);
 
     /// <summary>Loads every asset of the bundle that holds the location.</summary>
+    /// <remarks>An asset that cannot be read is logged and left out.</remarks>
     public AssetHandle LoadAll(string location) => new(Lease(location), lease => lease.ReadBundle());
+
+    /// <summary>Like <see cref="LoadAll"/>, but every file comes as a <see cref="Tolvane.Engine.Assets.BytesAsset"/> of its bytes.</summary>
+    public AssetHandle LoadAllFiles(string location) => new(Lease(location), lease => lease.ReadBundleFiles());
 
     /// <summary>Loads a scene and puts it on the stage in place of the present one.</summary>
     public SceneHandle LoadScene(string location)

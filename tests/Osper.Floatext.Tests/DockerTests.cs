@@ -32,7 +32,7 @@ public class DockerTests
         Assert.Equal(2, Screenshot.Take().Quads.Count);
         Game.Step();
         Assert.Empty(Screenshot.Take().Quads);
-        Assert.Equal(new Vector3(0, 0, -100), label.Transform.Position);
+        Assert.Equal((new Vector3(0, 0, -100), Vector3.One), (label.Transform.Position, label.Transform.LocalScale));
     });
 
     [Fact]
@@ -52,6 +52,25 @@ public class DockerTests
 
         docker.Clear();
         Assert.Equal(2, Stage.All().Count(each => each.Name == "sprite_char"));
+    });
+
+    [Fact]
+    public void Tips_that_ended_with_their_container_are_not_handed_out_again() => Game.Run(() =>
+    {
+        var docker = Docker(AllTracks);
+        docker.tipsContainer = new SceneObject("first").Transform;
+        docker.ShowTips(Vector3.Zero, "1", Color.White, 1);
+        Game.Step(2, 1);
+        docker.ShowTips(Vector3.Zero, "2", Color.White, 1);
+        docker.tipsContainer.Owner.Destroy();
+        Game.Step(2, 1);
+
+        docker.tipsContainer = new SceneObject("second").Transform;
+        docker.ShowTips(Vector3.Zero, "12", Color.White, 1);
+        docker.ShowTips(Vector3.Zero, "21", Color.White, 1);
+        Game.Step();
+        Assert.Equal(2, docker.tipsContainer.Owner.Children.Length);
+        Assert.Equal(4, Screenshot.Take().Quads.Count);
     });
 
     [Theory]
@@ -107,6 +126,15 @@ public class DockerTests
         Assert.Equal(1, tip.Transform.Forward.X, 1e-5f);
         Assert.False(label.UpdateLabel(0));
     });
+
+    [Fact]
+    public void A_later_font_entry_for_a_character_wins()
+    {
+        var (first, later) = (new Sprite(), new Sprite());
+        var font = new SpriteFont { chars = [new() { charCode = "1", sprite = first }, new() { charCode = "1b", sprite = later }] };
+        font.OnLoad();
+        Assert.Equal((later, null), (font.GetChar('1')!.sprite, font.GetChar('b')));
+    }
 
     private static IEnumerable<SpriteRenderer> Glyphs(SceneObject label) =>
         label.Children.ToArray().Where(child => child.Active).Select(child => child.Require<SpriteRenderer>());

@@ -11,6 +11,7 @@ public class TweenTests
         {
             Assert.Equal(0, Ease(type, 0), 1e-6f);
             Assert.Equal(1, Ease(type, 1), 1e-6f);
+            Assert.Equal((1, 1), (EaseManager.Evaluate(type, 0.5f, 0, 1, 0, null), EaseManager.Evaluate(type, 0.5f, -1, 1, 0, null)));
         }
         // Out is In turned round, and InOut is In on its first half, except where its constants differ.
         for (var easeIn = EaseType.SineIn; easeIn < EaseType.Custom; easeIn += 3)
@@ -35,12 +36,16 @@ public class TweenTests
     [InlineData(EaseType.CircIn, 0.6f, 0.2f)]
     [InlineData(EaseType.ElasticOut, 0.15f, 1.353553f)]
     [InlineData(EaseType.ElasticInOut, 0.6125f, 1.105112f)]
+    [InlineData(EaseType.ElasticIn, 0.9f, -0.25f, 0.5f)]
+    [InlineData(EaseType.ElasticOut, 0.1f, 1.25f, 0.5f)]
+    [InlineData(EaseType.ElasticInOut, 0.55f, 0.956588f, 0.5f)]
     [InlineData(EaseType.BackOut, 0.5f, 1.087698f)]
     [InlineData(EaseType.BackInOut, 0.25f, -0.099682f)]
     [InlineData(EaseType.BounceOut, 0.5f, 0.765625f)]
     [InlineData(EaseType.Custom, 0.3f, 0.3f)]
     [InlineData((EaseType)40, 0.5f, 0.75f)]
-    public void A_curve_has_its_known_value(EaseType type, float t, float expected) => Assert.Equal(expected, Ease(type, t), 1e-5f);
+    public void A_curve_has_its_known_value(EaseType type, float t, float expected, float amplitude = 1.70158f) =>
+        Assert.Equal(expected, Ease(type, t, amplitude), 1e-5f);
 
     [Theory]
     [InlineData(new[] { 0f, 1, 2 }, new[] { 0f, 10, 20 }, EaseType.Linear, 0.75f, 15)]

@@ -1,7 +1,11 @@
+using System.Collections;
+using Tolvane.Client.Content;
 using Tolvane.Client.Screens;
 using Tolvane.Client.Startup;
+using Tolvane.Engine;
 using Tolvane.Engine.Objects;
 using Tolvane.Engine.Platform;
+using Tolvane.Engine.UI;
 
 namespace Tolvane.Desktop.Tests;
 
@@ -50,6 +54,25 @@ public class PackageRoadTests
             Game.TakeException("HotUpdate dll is not initialized");
             Assert.Contains(Game.Errors, line => line.Contains("HotUpdateDLL") && line.Contains(why));
             Assert.True(StaticLoadingPanel.IsAnimating(false));
+        });
+    }
+
+    [Fact]
+    public void No_scene_is_stepped_before_the_hand_over_and_the_hint_is_cleared_after_the_tables()
+    {
+        using var site = new Site().Publish("1");
+        Game.Run(site, () =>
+        {
+            Program.Boot("package");
+            // The switcher is primed and the downloads have not begun.
+            Game.UntilLogged("需要下载的大小T D :");
+            StaticLoadingPanel.ShowDownLoadHint("stale", 0.9f);
+            TSceneManager.Instance.Load(null, new Stepped());
+            Game.UntilLogged("Startup End ");
+            Game.UntilLogged("stepped");
+            var lines = Game.Lines.ConvertAll(line => line.Message);
+            Assert.True(lines.IndexOf("stepped") > lines.FindIndex(line => line.StartsWith("Startup End ")));
+            Assert.Equal("", Stage.Find("StaticLoadingPanel")!.Require<Label>("progressText").Text);
         });
     }
 
@@ -113,6 +136,16 @@ public class PackageRoadTests
         Game.Step(3);
         Assert.NotNull(Stage.Find("AppEvents"));
     });
+
+    private sealed class Stepped : Scene
+    {
+        protected override IEnumerator OnPreload()
+        {
+            yield break;
+        }
+
+        protected override void OnUpdate() => Log.Info("stepped");
+    }
 
     private static void AssertRuns(Site site, string version) => Game.Run(site, () =>
     {

@@ -41,6 +41,17 @@ public class TextTests
     }
 
     [Fact]
+    public void Chinese_and_Latin_are_drawn_at_one_em()
+    {
+        using var system = new FontSystem();
+        foreach (byte[] file in Fonts.AlikeInSize(SystemFonts.Read()))
+            system.AddFont(file);
+        var font = system.GetFont(40);
+        // An ideograph is an em wide, and so is an em dash.
+        Assert.Equal(font.MeasureString("—").X, font.MeasureString("中").X, 0.5f);
+    }
+
+    [Fact]
     public void A_missing_font_says_what_to_install()
     {
         using var site = new Site();

@@ -52,4 +52,23 @@ public class LoadingTests
             Assert.True(present.IsLive);
         });
     }
+
+    [Fact]
+    public void An_asset_that_cannot_be_read_fails_alone_and_its_cause_is_logged_once()
+    {
+        using var site = Shop.Publish().Put("packages/P/Texts/bad.layout", """{ "SpriteRendrer": {} }""").Pack();
+        Game.Run(site, () =>
+        {
+            var package = Shop.OpenFresh();
+            Assert.Equal(["a", "b"], Game.Finish(package.LoadAll("a")).Assets.Select(asset => asset.Name));
+            string cause = "Texts/bad.layout: at / SpriteRendrer: there is no Component type 'SpriteRendrer'";
+            Assert.Equal([$"The asset 'bad' of P cannot be read: {cause}"], Game.Errors);
+            Assert.Equal(cause, Game.Finish(package.Load<SceneObject>("bad")).Error);
+            Assert.Single(Game.Errors);
+
+            var files = Game.Finish(package.LoadAllFiles("bad")).Assets.Cast<BytesAsset>();
+            Assert.Equal(["a", "b", "bad"], files.Select(file => file.Name));
+            Assert.Equal("""{ "SpriteRendrer": {} }""", files.Last().Text);
+        });
+    }
 }

@@ -28,6 +28,9 @@ public class GObjectPoolManager : SimpleObjectPool<PoolableGObject>
         }, initCount);
     }
 
+    // An idle object may have ended with a scene, or a parent, that the pool outlived.
+    protected override bool IsUsable(PoolableGObject obj) => EngineObject.Exists(obj.gObject);
+
     private PoolableGObject? Clone(string? key, Type? compType)
     {
         if (EngineObject.Exists(prefab))

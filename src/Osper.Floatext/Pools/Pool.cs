@@ -25,13 +25,26 @@ public abstract class Pool<T> : IPool<T>
     public virtual T Allocate(string? key = null)
     {
         var inUse = GetUsing(key);
-        var obj = GetStack(key).TryPop(out var idle) ? idle : _factory.Create(key);
+        var obj = TakeIdle(GetStack(key), out var idle) ? idle : _factory.Create(key);
         if (obj != null)
             inUse.Add(obj);
         return obj;
     }
 
     public abstract bool Recycle(T obj, string? key = null);
+
+    private bool TakeIdle(Stack<T> idle, out T obj)
+    {
+        while (idle.TryPop(out obj!))
+        {
+            if (IsUsable(obj))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>False for an idle object that has ended while it waited, which is then dropped instead of handed out.</summary>
+    protected virtual bool IsUsable(T obj) => true;
 
     protected static string GetKey(string? key) => string.IsNullOrEmpty(key) ? "__default__" : key;
 }

@@ -101,11 +101,7 @@ public class TipsDocker : Script
 
     internal PoolableGObject? AllocateChar()
     {
-        // An idle glyph may have ended with a scene that the docker outlived.
-        PoolableGObject? glyph;
-        do
-            glyph = _charPool?.Allocate();
-        while (glyph != null && !Exists(glyph.gObject));
+        var glyph = _charPool?.Allocate();
         glyph?.gObject?.Active = true;
         return glyph;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tolvane.Client.Config;
+using Tolvane.Engine;
 using Tolvane.Engine.Frames;
 using Tolvane.Engine.Objects;
 
@@ -26,12 +27,18 @@ public class TSceneManager : TSingleton<TSceneManager>
         return scene;
     }
 
-    public void Load(string? path, Scene scene, Action? callback = null) =>
-        (mono ?? throw new InvalidOperationException("TSceneManager is not initialized")).Run(LoadAsync(path, scene, callback));
+    /// <remarks>Once the host has been destroyed, switches run on the frame loop itself.</remarks>
+    public void Load(string? path, Scene scene, Action? callback = null)
+    {
+        var host = mono ?? throw new InvalidOperationException("TSceneManager is not initialized");
+        // A dead host would end every later switch before its first step, without a word.
+        Routine.Run(LoadAsync(path, scene, callback), host.IsDestroyed ? null : host).Forget();
+    }
 
     public IEnumerator LoadAsync(string? path, Scene scene, Action? callback = null)
     {
         isLoading = true;
+        bool ended = false;
         try
         {
             if (current != null)
@@ -42,11 +49,14 @@ public class TSceneManager : TSingleton<TSceneManager>
             (current, isStartup) = (scene, false);
             yield return scene.OnLoadAsync(path);
             callback?.Invoke();
+            ended = true;
         }
         finally
         {
             // Also when a hook throws: callers that wait for this flag would otherwise never load again.
             isLoading = false;
+            if (!ended && mono is { IsDestroyed: true })
+                Log.Error($"The switch to the scene '{path}' was abandoned: its host '{mono.Owner.Name}' was destroyed");
         }
     }
 

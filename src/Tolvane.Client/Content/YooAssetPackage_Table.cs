@@ -57,14 +57,13 @@ public class YooAssetPackage_Table() : YooAssetPackage("Table")
 
     private static string GetGroupName(string address) => address.Split('_')[0];
 
+    // A table is the file as it is, whatever its extension says, so the group is not decoded as assets.
     private IEnumerator LoadGroup(AssetInfo first, Dictionary<string, byte[]> tables)
     {
-        var handle = new YooAssetLoader(package).LoadAll(first.Path, assets =>
-        {
-            foreach (var table in assets.OfType<BytesAsset>())
-                tables[table.Name] = table.Bytes;
-        });
+        var handle = package.LoadAllFiles(first.Path);
         yield return handle;
+        foreach (var table in handle.Assets.Cast<BytesAsset>())
+            tables[table.Name] = table.Bytes;
         handle.Release();
     }
 }

@@ -13,11 +13,15 @@ internal sealed class Fonts : IDisposable
     private readonly FontSystem system = new() { DefaultCharacter = '?' };
     private readonly Dictionary<int, Font> sizes = [];
 
-    public Fonts(IEnumerable<byte[]> files)
+    public Fonts(IReadOnlyList<byte[]> files)
     {
-        foreach (byte[] file in files)
+        foreach (byte[] file in AlikeInSize(files))
             system.AddFont(file);
     }
+
+    /// <summary>The files, each after the first with the first one's line heights, so that mixed scripts match in size.</summary>
+    public static IEnumerable<byte[]> AlikeInSize(IReadOnlyList<byte[]> files) =>
+        files.Select((file, index) => index == 0 ? file : FontFile.WithHeightsOf(file, files[0]));
 
     public Font Of(float size, GraphicsDevice device)
     {

@@ -8,6 +8,7 @@ internal sealed class LoadedBundle(Task<byte[]> bytes)
 {
     public Task<byte[]> Bytes => bytes;
     public Dictionary<string, EngineObject> Objects { get; } = [];
+    public Dictionary<string, Exception> Broken { get; } = [];
     public int Users { get; set; }
 }
 

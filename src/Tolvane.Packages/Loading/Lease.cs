@@ -1,3 +1,4 @@
+using Tolvane.Engine;
 using Tolvane.Engine.Assets;
 using Tolvane.Engine.Objects;
 using Tolvane.Packages.Manifests;
@@ -34,11 +35,12 @@ internal sealed class Lease(BundleStore store, Manifest? manifest, string packag
         return loaded as T ?? throw new InvalidDataException($"{Wanted.Path} is a {loaded.GetType().Name}, not a {typeof(T).Name}");
     }
 
-    public EngineObject[] ReadBundle()
-    {
-        string bundle = Wanted.Bundle;
-        return [.. manifest!.Assets.Where(asset => asset.Bundle == bundle).Select(Read)];
-    }
+    /// <summary>Leaves out the assets that cannot be read, which are logged, so that one broken file costs its bundle nothing else.</summary>
+    public EngineObject[] ReadBundle() => [.. InBundle().Select(TryRead).OfType<EngineObject>()];
+
+    /// <summary>Every file of the bundle as it is, named like its asset, whatever its kind.</summary>
+    public EngineObject[] ReadBundleFiles() =>
+        [.. InBundle().Select(asset => new BytesAsset(BytesOf(asset)) { Name = Path.GetFileNameWithoutExtension(asset.Path) })];
 
     public void Release()
     {
@@ -47,13 +49,44 @@ internal sealed class Lease(BundleStore store, Manifest? manifest, string packag
         (held, IsReleased) = ([], true);
     }
 
+    private IEnumerable<AssetInfo> InBundle()
+    {
+        string bundle = Wanted.Bundle;
+        return manifest!.Assets.Where(asset => asset.Bundle == bundle);
+    }
+
+    private byte[] BytesOf(AssetInfo asset) => held[asset.Bundle].Bytes.Result[asset.Offset..(asset.Offset + asset.Size)];
+
+    private EngineObject? TryRead(AssetInfo asset)
+    {
+        try
+        {
+            return Read(asset);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    // The cause is logged here, once for each time the bundle is read, because the loaders above report only the address.
     private EngineObject Read(AssetInfo asset)
     {
         var bundle = held[asset.Bundle];
         if (bundle.Objects.TryGetValue(asset.Path, out var made))
             return made;
-        byte[] bytes = bundle.Bytes.Result[asset.Offset..(asset.Offset + asset.Size)];
-        return bundle.Objects[asset.Path] =
-            AssetFile.Read(asset.Path, bytes, address => manifest!.Find(address) is { } referred ? Read(referred) : null);
+        if (bundle.Broken.TryGetValue(asset.Path, out var broken))
+            throw new InvalidDataException(broken.Message, broken);
+        try
+        {
+            return bundle.Objects[asset.Path] =
+                AssetFile.Read(asset.Path, BytesOf(asset), address => manifest!.Find(address) is { } referred ? Read(referred) : null);
+        }
+        catch (Exception error)
+        {
+            bundle.Broken[asset.Path] = error;
+            Log.Error($"The asset '{asset.Address}' of {package} cannot be read: {error.Message}");
+            throw;
+        }
     }
 }

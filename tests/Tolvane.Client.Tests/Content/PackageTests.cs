@@ -1,3 +1,4 @@
+using System.Text;
 using Tolvane.Client.Content;
 using Tolvane.Client.Startup;
 using Tolvane.Engine.Platform;
@@ -25,7 +26,8 @@ public class PackageTests
             }
             Assert.Equal((1, 1), (Game.Count("tables 1"), CodeLoader.MetadataImages.Count));
             Assert.Equal(1, Game.Count("Table need download False note download all"));
-            Assert.Equal(["Hero", "Item"], tables.datas.Keys);
+            Assert.Equal(["Hero", "Item", "Shop"], tables.datas.Keys);
+            Assert.Equal(Publisher.Shop, Encoding.UTF8.GetString(tables.datas["Shop"]));
             Assert.Equal(["Later", "loose"], tables.dynamicGroups.Keys);
             Assert.Equal(("英雄", ""), (tables.GetText("Hero"), tables.GetText("Boss")));
             Assert.Equal("Table data 'Boss' is not exist", Game.Errors.Single());
@@ -42,6 +44,22 @@ public class PackageTests
                 Assert.ThrowsAny<Exception>(() => AOTDelegate.InvokeStatic(wrong));
                 Assert.StartsWith($"AOTDelegate: calling {wrong} failed with ", Game.Errors.Last());
             }
+        });
+    }
+
+    [Theory]
+    [InlineData("hotupdate.dll", true)]
+    [InlineData("Code/hotupdate.bytes", true)]
+    [InlineData("hotupdate.dll.bytes", false)]
+    [InlineData("HotUpdate.dll", false)]
+    public void Only_a_file_named_hotupdate_with_one_extension_is_the_module(string file, bool isModule)
+    {
+        using var site = Publisher.Publish(moduleFile: file);
+        Game.Run(site, () =>
+        {
+            var manager = Publisher.Connect();
+            Game.Finish(manager.package_dll.CheckUpdateFiles(null));
+            Assert.Equal((isModule, isModule ? 1 : 2), (manager.package_dll.GetHotUpdateAssembly() != null, CodeLoader.MetadataImages.Count));
         });
     }
 

@@ -5,12 +5,16 @@ namespace Tolvane.Client.Tests.Content;
 /// <summary>A small game's three packages.</summary>
 internal static class Publisher
 {
-    public static Site Publish(byte[]? module = null) => new Site()
-        .Put("packages/HotUpdateDLL/hotupdate.dll", module ?? Modules.Make("1"))
+    /// <summary>A table that is not plain bytes, and would not even load as a layout.</summary>
+    public const string Shop = """{ "SpriteRendrer": {} }""";
+
+    public static Site Publish(byte[]? module = null, string moduleFile = "hotupdate.dll") => new Site()
+        .Put("packages/HotUpdateDLL/" + moduleFile, module ?? Modules.Make("1"))
         .Put("packages/HotUpdateDLL/System.dll", Modules.Make("an image"))
         .Put("packages/Table/.grouped", "")
         .Put("packages/Table/Common/Hero.json", "英雄")
         .Put("packages/Table/Default/Item.json", "item")
+        .Put("packages/Table/Default/Shop.layout", Shop)
         .Put("packages/Table/Later/Boss.json", "boss")
         .Put("packages/Table/loose.json", "loose")
         .Put("packages/DefaultPackage/Texts/a.txt", "a")

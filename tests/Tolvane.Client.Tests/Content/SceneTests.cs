@@ -4,6 +4,7 @@ using Tolvane.Client.Startup;
 using Tolvane.Engine;
 using Tolvane.Engine.Assets;
 using Tolvane.Engine.Drawing;
+using Tolvane.Engine.Frames;
 using Tolvane.Engine.Objects;
 using Tolvane.Engine.UI;
 
@@ -39,6 +40,36 @@ public class SceneTests
     }
 
     [Theory]
+    [InlineData("Town", new[] { 0.65f, 0.8f }, 1)]
+    [InlineData(null, new[] { 0.8f }, 0.8f)]
+    public void The_bar_follows_each_phase_of_a_switch_in_its_band(string? path, float[] preloadTargets, float last)
+    {
+        using var site = Publisher.Publish();
+        Game.Run(site, () =>
+        {
+            var switcher = Prepare();
+            var bar = StaticLoadingPanel.Open().Owner.Require<Image>("Progress/Fill");
+            // So fast that the bar stands at each target by the end of the frame that set it.
+            Clock.Scale = 1000;
+            var seen = new List<float>();
+            switcher.Load(path, path == null ? new Scene() : new Place());
+            Game.Until(() =>
+            {
+                if (seen is [] || seen[^1] != bar.Fill)
+                    seen.Add(bar.Fill);
+                return !switcher.isLoading;
+            });
+            // A place preloads two entries, a group and an asset; a plain scene none, and without a path it loads no stored scene.
+            int preloaded = seen.FindIndex(fill => MathF.Abs(fill - preloadTargets[0]) < 1e-6f);
+            int loading = preloaded + preloadTargets.Length;
+            Assert.Equal(preloadTargets, seen[preloaded..loading]);
+            Assert.All(seen[..preloaded], fill => Assert.InRange(fill, 0, 0.5f));
+            Assert.All(seen.Skip(loading).SkipLast(1), fill => Assert.InRange(fill, 0.8f, 0.9f));
+            Assert.Equal(last, seen[^1]);
+        });
+    }
+
+    [Theory]
     [InlineData(null, 0)]
     [InlineData("Nowhere", 1)]
     public void Without_a_stored_scene_OnLoad_still_runs_and_a_throwing_hook_does_not_lock_the_switcher(string? path, int errors)
@@ -51,6 +82,31 @@ public class SceneTests
             Game.TakeException("in the callback");
             Assert.Single(Game.Lines, line => line.Message == $"load {path}");
             Assert.Equal((errors, false), (Game.Errors.Count(), switcher.isLoading));
+        });
+    }
+
+    [Fact]
+    public void A_switch_whose_host_dies_is_abandoned_with_a_word_and_the_next_one_runs()
+    {
+        using var site = Publisher.Publish();
+        Game.Run(site, () =>
+        {
+            Publisher.Connect();
+            var switcher = TSceneManager.Instance;
+            switcher.Initialize(new SceneObject("host").Add<DontDestroyOnLoad>());
+            switcher.Load<Place>("Town", () => Log.Info("switched"));
+            Game.UntilLogged("load Town");
+
+            // The stored scene takes the place of a host that is not kept across loads.
+            switcher.Initialize(new SceneObject("passing host").Add<Host>());
+            switcher.Load<Place>("Cave", () => Log.Info("switched"));
+            Game.Until(() => !switcher.isLoading);
+            Assert.Equal("The switch to the scene 'Cave' was abandoned: its host 'passing host' was destroyed", Game.Errors.Single());
+            Assert.Equal((0, 1), (Game.Count("load Cave"), Game.Count("switched")));
+
+            switcher.Load<Place>("Town", () => Log.Info("switched"));
+            Game.UntilLogged("switched", times: 2);
+            Assert.Equal(2, Game.Count("load Town"));
         });
     }
 
@@ -86,6 +142,8 @@ public class SceneTests
         TSceneManager.Instance.Initialize(new SceneObject("host").Add<DontDestroyOnLoad>());
         return TSceneManager.Instance;
     }
+
+    private sealed class Host : Script;
 
     private sealed class Place : Scene
     {

@@ -40,7 +40,7 @@ public class OverlayTests
     {
         var overlay = Open();
         long overhead = new BytesAsset([]).MemorySize;
-        var held = new[] { (2621440, "large"), (10240, "middle"), (512, "small"), (9000000, "a Gizmo") }
+        var held = new[] { (2621440, "large"), (2101451, "rounded up"), (10240, "middle"), (512, "small"), (9000000, "a Gizmo") }
             .Select(asset => new BytesAsset(new byte[asset.Item1 - overhead]) { Name = asset.Item2 }).ToList();
         for (int i = 0; i < 300; i++)
             _ = new SceneObject("filler");
@@ -48,9 +48,9 @@ public class OverlayTests
         Game.Click(overlay.Require("content/buttons/btnMem"));
         var titles = Titles(overlay);
         Assert.Equal(301, titles.Count);
-        Assert.Matches(@"^\d{3} targets,  size = 2\.\d+ MB$", titles[0]);
+        Assert.Matches(@"^\d{3} targets,  size = 4\.\d+ MB$", titles[0]);
         Assert.Equal(
-            [" 2.50 MB, BytesAsset(large)", " 10.00 KB, BytesAsset(middle)", " 512.00 Bytes, BytesAsset(small)"],
+            [" 2.50 MB, BytesAsset(large)", " 2.01 MB, BytesAsset(rounded up)", " 10.00 KB, BytesAsset(middle)", " 512.00 Bytes, BytesAsset(small)"],
             titles.Where(title => title.Contains("BytesAsset(") && !title.Contains("()")));
         GC.KeepAlive(held);
     });

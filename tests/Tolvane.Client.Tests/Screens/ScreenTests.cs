@@ -25,6 +25,10 @@ public class ScreenTests
         Game.Step();
         Assert.Equal((0.75f, true), (bar.Fill, StaticLoadingPanel.IsAnimating(false)));
         Assert.Contains("a hint", Screenshot.Take().Words);
+        // A target beyond 1 is 1, where the bar comes to rest.
+        StaticLoadingPanel.SetProgress(1.7f);
+        Game.Step(2, 0.125f);
+        Assert.Equal((1, true), (bar.Fill, StaticLoadingPanel.IsAnimating(false)));
 
         StaticLoadingPanel.Close();
         Assert.Empty(Screenshot.Take().Quads);
