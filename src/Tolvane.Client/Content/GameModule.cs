@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tolvane.Client.Startup;
 using Tolvane.Engine.Platform;
 
 namespace Tolvane.Client.Content;

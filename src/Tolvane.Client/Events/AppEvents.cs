@@ -1,4 +1,4 @@
-using Tolvane.Client.WebConfig;
+using Tolvane.Client.Config;
 using Tolvane.Engine.Objects;
 using Tolvane.Engine.Platform;
 using Tolvane.Event.DbModels;
@@ -13,6 +13,9 @@ public class AppEvents : Script
 
     public static AppEvents instance = null!;
     public static string UpdatepkgId = "";
+
+    /// <summary>The theme whose token the start-up events carry; the web-config road sets it as `GameMain.gameTheme`.</summary>
+    internal static GameTheme Theme;
 
     private readonly List<IEventModule> eventModules = [];
     private readonly List<IEventModule> eventExtensModules = [];
@@ -82,7 +85,7 @@ public class AppEvents : Script
         CreatCommonData(record);
         (record.InitId, record.InitName, record.InitResult) = (id, name, result);
         record.UpdatepkgId = file ?? record.UpdatepkgId;
-        string token = GameMain.gameTheme == GameTheme.DarkStyle ? tokens.Dark : tokens.Light;
+        string token = Theme == GameTheme.DarkStyle ? tokens.Dark : tokens.Light;
         LogEvent(record.GetEventKey(), token, 1, record.ToDict(), record.ToJson());
     }
 

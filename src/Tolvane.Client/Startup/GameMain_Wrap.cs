@@ -1,6 +1,6 @@
+using Tolvane.Client.Config;
 using Tolvane.Client.Events;
 using Tolvane.Client.Screens;
-using Tolvane.Client.WebConfig;
 using Tolvane.Engine.Platform;
 
 namespace Tolvane.Client.Startup;

@@ -1,4 +1,4 @@
-using Tolvane.Client.WebConfig;
+using Tolvane.Client.Config;
 using Tolvane.Engine;
 using Tolvane.Engine.Drawing;
 using Tolvane.Engine.Objects;

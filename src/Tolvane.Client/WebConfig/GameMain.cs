@@ -1,3 +1,4 @@
+using Tolvane.Client.Config;
 using Tolvane.Client.Events;
 using Tolvane.Client.Screens;
 using Tolvane.Client.Startup;
@@ -5,14 +6,16 @@ using Tolvane.Engine;
 
 namespace Tolvane.Client.WebConfig;
 
-/// <summary>The look of a build, which decides the attribution token of the start-up events.</summary>
-public enum GameTheme { Normal, BrightStyle, DarkStyle }
-
 /// <summary>The entry of the web-config road: consent, event reporting, then the data-file updater in every frame.</summary>
 public class GameMain : RoadEntry
 {
     public static GameMain? instance;
-    public static GameTheme gameTheme;
+    /// <summary>The theme of the process, which the start-up events read; Normal without this road.</summary>
+    public static GameTheme gameTheme
+    {
+        get => AppEvents.Theme;
+        set => AppEvents.Theme = value;
+    }
 
     private bool startUpdate;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using Tolvane.Client.Content;
-using Tolvane.Client.Startup;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages;
 using static Tolvane.Client.Content.YooAssetCollector;

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using Tolvane.Engine.Frames;
 using Tolvane.Engine.Objects;
 
-namespace Tolvane.Client.Startup;
+namespace Tolvane.Client.Content;
 
 /// <summary>The bridge from routines to tasks, and instances that make an ahead-of-time compiler keep their generic code.</summary>
 public class AOTGenericInstance

@@ -2,7 +2,7 @@ using System.Reflection;
 using Tolvane.Engine;
 using Tolvane.Engine.Platform;
 
-namespace Tolvane.Client.Startup;
+namespace Tolvane.Client.Content;
 
 /// <summary>Calls a public static method of the updatable module by name.</summary>
 public class AOTDelegate
