@@ -27,16 +27,10 @@ public class YooAssetPackage
 
     public IEnumerator Initialize(PlayMode playMode, string hostServer)
     {
-        var remote = new RemoteServices(hostServer, hostServer);
-        var builtIn = new BuiltInFileSystem { Parameters = { [BuiltInFileSystem.CopyService] = new CopyLocalFileServices() } };
-        var initialization = playMode switch
-        {
-            PlayMode.Editor => package.Initialize(new SourceFileSystem()),
-            PlayMode.Host when DynamicConfig.BuiltInOnly => package.Initialize(builtIn),
-            PlayMode.Host => package.Initialize(builtIn, new CacheFileSystem(remote)),
-            PlayMode.Web => package.Initialize(new WebFileSystem(remote)),
-            _ => null,
-        };
+        // This road never reads its packages from the built-in folder alone, unless the configuration says so.
+        var readFrom = playMode == PlayMode.Host && DynamicConfig.BuiltInOnly ? PlayMode.Offline : playMode;
+        var fileSystems = playMode == PlayMode.Offline ? null : PackageFiles.For(readFrom, hostServer, new CopyLocalFileServices());
+        var initialization = fileSystems == null ? null : package.Initialize(fileSystems);
         if (initialization != null)
             yield return initialization;
         if (initialization is not { Succeeded: true })
