@@ -61,6 +61,28 @@ public class EventTests
     });
 
     [Fact]
+    public void Posts_that_hang_give_up_their_connections_and_never_queue_without_bound() => Game.Run(() =>
+    {
+        ChaosEvents.PostTimeout = TimeSpan.FromMilliseconds(300);
+        Game.Site.Server.Spoil("Hung", Fault.Hang);
+        Start();
+        for (int i = 0; i < 40; i++)
+            AppEvents.instance.LogEvent("Hung", null, 1, null, "{}");
+        AppEvents.instance.LogEvent("Later", null, 1, null, "{}");
+        Posted("/event/app/Later");
+        Assert.Empty(Game.Lines);
+
+        for (int i = 0; i <= ChaosEvents.MostUnfinished; i++)
+            AppEvents.instance.LogEvent("Hung", null, 1, null, "{}");
+        Assert.StartsWith($"{ChaosEvents.MostUnfinished} events are still on their way", Assert.Single(Game.Lines).Message);
+        Game.Until(() =>
+        {
+            AppEvents.instance.LogEvent("Again", null, 1, null, "{}");
+            return Game.Count("Events are posted again") == 1;
+        });
+    });
+
+    [Fact]
     public void The_records_keep_their_oddities_on_the_wire()
     {
         Assert.Equal(74, typeof(APPCommonData).Assembly.GetTypes().Count(type => type.BaseType == typeof(APPCommonData)));
