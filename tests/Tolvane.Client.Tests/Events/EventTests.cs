@@ -66,8 +66,10 @@ public class EventTests
         ChaosEvents.PostTimeout = TimeSpan.FromMilliseconds(300);
         Game.Site.Server.Spoil("Hung", Fault.Hang);
         Start();
+        // More than the posts' connections, and the later event only once they all hang.
         for (int i = 0; i < 40; i++)
             AppEvents.instance.LogEvent("Hung", null, 1, null, "{}");
+        Game.Until(() => Game.Site.Server.Count("Hung") >= 32);
         AppEvents.instance.LogEvent("Later", null, 1, null, "{}");
         Posted("/event/app/Later");
         Assert.Empty(Game.Lines);
