@@ -9,7 +9,7 @@ namespace Tolvane.Client.Events;
 /// <summary>Posts each event to the event server once, and does not look at what comes of it.</summary>
 public class ChaosEvents : IEventModule
 {
-    /// <summary>Behind a server that takes posts and never answers, later events would only queue; beyond this many they are dropped.</summary>
+    /// <summary>Behind a server that takes posts and never answers, later events would only queue; beyond this they are dropped.</summary>
     internal const int MostUnfinished = 1000;
 
     private static int unfinished;
@@ -24,7 +24,7 @@ public class ChaosEvents : IEventModule
         if (unfinished >= MostUnfinished)
         {
             if (!dropping)
-                Log.Warning($"{MostUnfinished} events are still on their way to the event server; later ones are dropped until they have gone");
+                Log.Warning($"{MostUnfinished} events are still on their way to the event server; later ones are dropped until they go");
             dropping = true;
             return;
         }

@@ -18,8 +18,7 @@ public static class Http
     /// <summary>Has no time limit of its own: a large file may take any time as long as it moves.</summary>
     public static HttpClient Client => Shared.Client;
 
-    /// <summary>Posts may hang on a server that never answers, so they get a few connections of their own and cannot use up the
-    /// process's sockets.</summary>
+    /// <summary>Posts may hang on a server that never answers, so they get a few connections of their own.</summary>
     internal static HttpClient Poster => Shared.Poster;
 
     public static bool IsWebAddress(string url) =>

@@ -69,8 +69,8 @@ public sealed class HttpRequest(string url, string method = "GET") : Operation, 
         }
         catch (OperationCanceledException)
         {
-            outcome = (HttpResult.ConnectionError, 0, null,
-                deadline.IsCancellationRequested ? $"The transfer took longer than {Timeout.TotalSeconds} s" : "The transfer stalled or was broken off");
+            string why = deadline.IsCancellationRequested ? $"took longer than {Timeout.TotalSeconds} s" : "stalled or was broken off";
+            outcome = (HttpResult.ConnectionError, 0, null, "The transfer " + why);
         }
         catch (Exception error)
         {
@@ -133,4 +133,3 @@ public sealed class HttpRequest(string url, string method = "GET") : Operation, 
         return data.ToArray();
     }
 }
-
