@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Diagnostics;
+using System.Text;
 using Tolvane.Engine.Frames;
 
 namespace Tolvane.Engine;
@@ -12,6 +14,10 @@ public sealed record LogLine(LogLevel Level, string Message, string StackTrace);
 /// <summary>The engine log. Any thread may write to it.</summary>
 public static class Log
 {
+    // Line breaks and tabs are kept: the log's own texts use them, and they move no cursor back.
+    private static readonly SearchValues<char> controls = SearchValues.Create(
+        [.. Enumerable.Range(0, 0xA0).Select(code => (char)code).Where(c => char.IsControl(c) && c is not ('\n' or '\t'))]);
+
     private static bool delivering;
 
     /// <summary>Where lines are printed; nowhere until the host says.</summary>
@@ -28,14 +34,36 @@ public static class Log
 
     public static void Exception(Exception error, string context = "")
     {
-        string message = $"{context}{error.GetType().Name}: {error.Message}";
-        string stack = error.InnerException is { } inner ? $" ---> {inner}\n{error.StackTrace}" : error.StackTrace ?? "";
+        string message = Escape($"{context}{error.GetType().Name}: {error.Message}");
+        string stack = Escape(error.InnerException is { } inner ? $" ---> {inner}\n{error.StackTrace}" : error.StackTrace ?? "");
         Output.WriteLine($"[Exception] {message}\n{stack}");
         Deliver(new LogLine(LogLevel.Exception, message, stack));
     }
 
+    /// <summary>
+    /// Writes control characters as \x1B and so on. Much of what is logged comes from servers, and on a terminal such a
+    /// character could rewrite what was printed before; escaping all lines here leaves no caller to forget it.
+    /// </summary>
+    private static string Escape(string text)
+    {
+        if (!text.AsSpan().ContainsAny(controls))
+            return text;
+        var escaped = new StringBuilder(text.Length + 16);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            // A Windows line end is a line end too.
+            if (!controls.Contains(c) || (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n'))
+                escaped.Append(c);
+            else
+                escaped.Append($"\\x{(int)c:X2}");
+        }
+        return escaped.ToString();
+    }
+
     private static void Write(LogLevel level, string message)
     {
+        message = Escape(message);
         Output.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
         // Walking the stack costs far more than printing, so it is done only for a listener.
         if (Written != null)

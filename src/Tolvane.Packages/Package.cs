@@ -15,7 +15,7 @@ public sealed class Package
 
     // The version in use, the last one that was complete on the device, and the last one from which a scene was loaded.
     private Manifest? manifest, fallback, played;
-    private bool lastUpdateStepFailed;
+    private bool lastUpdateStepFailed, wantedWhole;
 
     internal Package(string name)
     {
@@ -38,6 +38,12 @@ public sealed class Package
     internal bool IsComplete => !lastUpdateStepFailed && (!HasMovedOn || played == manifest || manifest!.Bundles.All(IsLocal));
 
     internal bool HasFallback => fallback?.Bundles.Any(IsLocal) == true;
+
+    /// <summary>Whether a version of this package was complete on the device, or was shipped with the program.</summary>
+    public bool HasCompleteVersion => fallback != null;
+
+    /// <summary>A version is complete only once every package that is downloaded whole is whole, a first install included.</summary>
+    internal bool BlocksCompleteVersions => !IsComplete && (HasFallback || wantedWhole);
 
     private CacheFileSystem? Cache => systems.LastOrDefault() as CacheFileSystem;
 
@@ -78,6 +84,7 @@ public sealed class Package
             : assets == null ? manifest.Bundles
             : manifest.BundlesFor(assets.Select(asset => manifest.Find(asset.Path)).OfType<AssetInfo>());
         Bundle[] missing = [.. wanted.Where(bundle => !IsLocal(bundle)).DistinctBy(bundle => bundle.Sha256)];
+        wantedWhole |= assets == null;
         var downloader = new Downloader(Cache, missing, parallelFiles, retries);
         // Callers do not start a downloader that has nothing to do.
         if (missing.Length == 0)
@@ -124,6 +131,15 @@ public sealed class Package
     });
 
     internal Manifest Settle() => fallback = manifest!;
+
+    /// <returns>Whether the package changed its version.</returns>
+    internal bool FallBack()
+    {
+        if (fallback == null || manifest == fallback)
+            return false;
+        manifest = fallback;
+        return true;
+    }
 
     private T Watch<T>(T step) where T : Operation
     {

@@ -30,10 +30,17 @@ public static class PackageLibrary
             package.UnloadUnused();
     }
 
+    /// <summary>
+    /// Puts every package that has a complete version back on it, so that code and content of one version run together when
+    /// an update cannot be finished.
+    /// </summary>
+    /// <returns>Whether any package changed its version.</returns>
+    public static bool UseCompleteVersions() => Packages.Values.Aggregate(false, (changed, package) => package.FallBack() | changed);
+
     /// <summary>Makes the downloaded versions the ones to fall back on, unless that would pair new code with old content.</summary>
     internal static void RecordCompleteVersions()
     {
-        if (Packages.Values.Any(package => !package.IsComplete && package.HasFallback))
+        if (Packages.Values.Any(package => package.BlocksCompleteVersions))
             return;
         if (Packages.Values.Where(package => package.HasMovedOn && package.IsComplete).ToList() is [_, ..] moved)
             CompleteVersions.Record(moved.Select(package => package.Settle()));

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Desktop.Tests;
 
@@ -24,6 +25,10 @@ internal static class Content
             site.Put(Path.GetRelativePath(source, file), File.ReadAllBytes(file));
         return site.Pack();
     }
+
+    /// <summary>The file of the one bundle of a package as it is published now.</summary>
+    public static string BundleOf(this Site site, string package) =>
+        new PackageSource($"{site.Source}/packages/{package}").Manifest.Bundles.Single().FileName;
 
     public static string DataFile(this Site site, string name) => File.ReadAllText($"{site.Data}/Android/{name}");
 }

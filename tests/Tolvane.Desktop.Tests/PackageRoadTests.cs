@@ -41,18 +41,21 @@ public class PackageRoadTests
     }
 
     [Theory]
-    [InlineData(".version", Fault.Error500, "version failed")]
-    [InlineData(".manifest", Fault.ChangedByte, "signature does not hold")]
-    [InlineData(".bundle", Fault.ChangedByte, "SHA-256")]
-    public void With_no_checked_module_the_log_says_why_and_the_road_stalls(string file, Fault fault, string why)
+    [InlineData(".version", Fault.Error500, "HotUpdateDLL", "version failed")]
+    [InlineData(".manifest", Fault.ChangedByte, "HotUpdateDLL", "signature does not hold")]
+    [InlineData(".bundle", Fault.ChangedByte, "HotUpdateDLL", "SHA-256")]
+    [InlineData("Table.version", Fault.Error500, "Table", "version failed")]
+    public void With_no_complete_version_the_log_says_what_is_missing_and_why_and_the_road_stalls(
+        string file, Fault fault, string missing, string why)
     {
         using var site = new Site().Publish("1");
         site.Server.Spoil(file, fault);
         Game.Run(site, () =>
         {
             Program.Boot("package");
-            Game.TakeException("HotUpdate dll is not initialized");
-            Assert.Contains(Game.Errors, line => line.Contains("HotUpdateDLL") && line.Contains(why));
+            string stalled = Game.TakeException("no complete version of code and tables is on the device").Message;
+            Assert.Matches($"Exception: {missing}( and Table)? cannot be had, .*: .*{missing}.*{why}", stalled);
+            Assert.DoesNotContain(Game.Lines, line => line.Message.StartsWith("tables "));
             Assert.True(StaticLoadingPanel.IsAnimating(false));
         });
     }
@@ -77,6 +80,34 @@ public class PackageRoadTests
     }
 
     [Theory]
+    [InlineData("Table.version", false, Fault.Error500)]
+    [InlineData("Table.version", false, Fault.Hang)]
+    [InlineData("Table/Table_", false, Fault.Error500)]
+    [InlineData("Table", true, Fault.CutOff)]
+    [InlineData("HotUpdateDLL", true, Fault.Error500)]
+    public void An_update_that_cannot_be_finished_runs_the_last_complete_version_of_code_and_tables(
+        string file, bool bundleOf, Fault fault)
+    {
+        using var site = new Site().Publish("1");
+        AssertRuns(site, "1");
+        site.Publish("2").Server.Spoil(bundleOf ? site.BundleOf(file) : file, fault);
+        Game.Run(site, () =>
+        {
+            Http.StallTimeout = TimeSpan.FromSeconds(1);
+            Program.Boot("package");
+            Game.UntilLogged("Startup End ");
+            Assert.Equal(
+                ["tables 1", "init 1"],
+                Game.Lines.Select(line => line.Message).Where(line => line.StartsWith("tables ") || line.StartsWith("init ")));
+            Assert.Equal(1, Game.Count("The start goes on with the last complete version of every package, because"));
+            Assert.Equal("hero 1", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
+        });
+
+        site.Server.Mend();
+        AssertRuns(site, "2");
+    }
+
+    [Theory]
     [InlineData(true, "1")]
     [InlineData(false, "2")]
     public void A_process_killed_between_code_and_tables_restarts_on_a_whole_version(bool serverGone, string version)
@@ -91,6 +122,30 @@ public class PackageRoadTests
         site.Server.Mend();
         site.Server.Gone = serverGone;
         AssertRuns(site, version);
+        Assert.Empty(Site.Files(site.Data, "*_part"));
+    }
+
+    [Fact]
+    public void A_first_install_killed_before_its_tables_are_whole_has_no_complete_version()
+    {
+        using var site = new Site().Publish("1");
+        site.Server.Spoil("Table/", Fault.None, times: 2);
+        site.Server.Spoil("Table/", Fault.Stall);
+        using (var game = Child.Game(site, "package"))
+            game.Until(() => Site.Files($"{site.Data}/packages/Table", "*.bundle_part").Any(part => new FileInfo(part).Length > 0));
+        string complete = $"{site.Data}/packages/complete.txt";
+        Assert.DoesNotContain("HotUpdateDLL", File.Exists(complete) ? File.ReadAllText(complete) : "");
+
+        site.Server.Mend();
+        site.Server.Gone = true;
+        Game.Run(site, () =>
+        {
+            Program.Boot("package");
+            Game.TakeException("no complete version of code and tables is on the device");
+            Assert.DoesNotContain(Game.Lines, line => line.Message.StartsWith("tables "));
+        });
+        site.Server.Gone = false;
+        AssertRuns(site, "1");
     }
 
     [Fact]

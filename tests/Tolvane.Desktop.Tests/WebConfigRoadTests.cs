@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Tolvane.Client.WebConfig;
+using Tolvane.Engine;
 using Tolvane.Engine.Frames;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages;
@@ -50,6 +51,24 @@ public class WebConfigRoadTests
             ],
             site.Server.Requests.Where(request => request.Method == "POST").Select(request => JsonNode.Parse(request.Body)!)
                 .Select(body => $"{body["InitName"]} {body["InitResult"]} {body["UpdatepkgId"]!.ToString().Split('_')[^1]}").Order());
+    }
+
+    [Fact]
+    public void An_endless_answer_is_dropped_at_its_cap_and_asked_for_again()
+    {
+        using var site = new Site().Publish("1");
+        site.Server.Spoil("config.data", Fault.Endless, times: 1);
+        site.Server.Spoil("_a.txt", Fault.Endless, times: 1);
+        Game.Run(site, () =>
+        {
+            Http.BodyLimit = 1 << 20;
+            UntilHandOver("1");
+            Assert.Collection(
+                Game.Lines.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message),
+                line => Assert.Matches(@"config\.data\?\d+: the answer is longer than the 1048576 bytes that it may have", line),
+                line => Assert.Matches(@"_a\.txt: the answer is longer than the 3 bytes that it may have", line));
+        });
+        Assert.Equal("a 1", site.DataFile("a.txt"));
     }
 
     [Theory]

@@ -6,7 +6,7 @@ using System.Text;
 namespace Tolvane.Testing;
 
 /// <summary>What a server can do wrong.</summary>
-public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte }
+public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte, Hang, Endless }
 
 /// <summary>A request as it arrived.</summary>
 public sealed record Request(string Method, string Target, Dictionary<string, string> Headers, string Body);
@@ -83,12 +83,39 @@ public sealed class TestServer : IDisposable
             body[^2] ^= 1;
 
         Requests.Enqueue(request);
+        if (fault == Fault.Hang)
+        {
+            await Task.Delay(Timeout.Infinite, stop.Token);
+            return;
+        }
+        if (fault == Fault.Endless)
+        {
+            await SendForEverAsync(stream);
+            return;
+        }
         string head = $"HTTP/1.1 {status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
         if (fault != Fault.Stall || body.Length > 0)
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
         await stream.WriteAsync(fault is Fault.CutOff or Fault.Stall ? body[..(body.Length / 2)] : body);
         if (fault == Fault.Stall)
             await Task.Delay(Timeout.Infinite, stop.Token);
+    }
+
+    // No length, so that only the end of the connection could end the body.
+    private async Task SendForEverAsync(Stream stream)
+    {
+        await stream.WriteAsync("HTTP/1.1 200 X\r\nConnection: close\r\n\r\n"u8.ToArray(), stop.Token);
+        var piece = new byte[64 * 1024];
+        Array.Fill(piece, (byte)' ');
+        try
+        {
+            while (true)
+                await stream.WriteAsync(piece, stop.Token);
+        }
+        catch (Exception error) when (error is IOException or OperationCanceledException)
+        {
+            // The client has had enough.
+        }
     }
 
     private Fault FaultFor(string target)

@@ -23,6 +23,12 @@ public static class DynamicConfig
 
     private static readonly Dictionary<string, object?> config = [];
 
+    /// <summary>
+    /// How long one attempt may take. A server that takes connections and never answers then costs a minute or two of
+    /// attempts, not twenty half-minute stalls.
+    /// </summary>
+    internal static TimeSpan AttemptTimeout { get; set; } = TimeSpan.FromSeconds(3);
+
     /// <summary>Whether only built-in files are to be used, with no downloads.</summary>
     internal static bool BuiltInOnly => Get(DynamicConfigID.IsForceStreamingAssets, false);
 
@@ -57,7 +63,7 @@ public static class DynamicConfig
     {
         for (int attempt = 1; ; attempt++)
         {
-            using var request = HttpRequest.Get(url);
+            using var request = new HttpRequest(url) { Timeout = AttemptTimeout }.Send();
             await request;
             if (request.Succeeded && TryMerge(request.Text))
             {

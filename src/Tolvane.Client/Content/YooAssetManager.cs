@@ -1,5 +1,6 @@
 using System.Collections;
 using Tolvane.Client.Config;
+using Tolvane.Engine;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages;
 
@@ -22,6 +23,32 @@ public class YooAssetManager : TSingleton<YooAssetManager>
     public int downloadingMaxNum => Math.Max(4, Environment.ProcessorCount - 1);
     public int failedTryAgain => 3;
     public string hostServer => AOTConfig.GetYooHostServer;
+
+    /// <summary>
+    /// Keeps code and tables of one version: when either cannot be brought up to date in this run, every package goes back to
+    /// the last version that was complete on the device, and a finish step that ran on another version runs again.
+    /// </summary>
+    /// <param name="running">The package whose finish step is about to run anyway.</param>
+    /// <exception cref="InvalidOperationException">No such version is on the device, so the module must not be started.</exception>
+    internal IEnumerator KeepOneVersion(YooAssetPackage? running = null)
+    {
+        YooAssetPackage[] whole = package_dll == null ? [] : [package_dll, package_table];
+        var broken = whole.Where(content => content.Failure != null).ToList();
+        if (broken.Count == 0)
+            yield break;
+        string why = string.Join("; ", broken.Select(content => content.Failure));
+        if (!whole.All(content => content.package.HasCompleteVersion))
+        {
+            throw new InvalidOperationException(
+                $"{string.Join(" and ", broken.Select(content => content.package.Name))} cannot be had, "
+                + $"and no complete version of code and tables is on the device: {why}");
+        }
+        if (!PackageLibrary.UseCompleteVersions())
+            yield break;
+        Log.Warning($"The start goes on with the last complete version of every package, because {why}");
+        foreach (var content in whole.Where(content => content != running && content.FinishedOnOtherVersion))
+            yield return content.Reload();
+    }
 
     public IEnumerator Initialize()
     {

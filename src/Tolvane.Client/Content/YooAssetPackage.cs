@@ -13,6 +13,9 @@ namespace Tolvane.Client.Content;
 /// <summary>The steps that bring one package up to date. A step that fails is logged, and the next works with what there is.</summary>
 public class YooAssetPackage
 {
+    private bool finished;
+    private string? finishedOn;
+
     public YooAssetPackage(string name, bool isDefault = false)
     {
         package = PackageLibrary.FindOrCreate(name);
@@ -24,6 +27,12 @@ public class YooAssetPackage
 
     /// <summary>What the server last answered; null until it has.</summary>
     public string? version { get; private set; }
+
+    /// <summary>The first reason why this run could not bring the package up to date; null while nothing has failed.</summary>
+    internal string? Failure { get; private set; }
+
+    /// <summary>Whether the finish step has run on a version other than the one in use.</summary>
+    internal bool FinishedOnOtherVersion => finished && finishedOn != package.Version;
 
     public IEnumerator Initialize(PlayMode playMode, string hostServer)
     {
@@ -62,10 +71,12 @@ public class YooAssetPackage
             downloader.Progressed += onDownloadUpdate;
             yield return downloader.Start();
             if (!downloader.Succeeded)
-                Log.Error($"Download files of package  {package.Name} failed: {downloader.Error}");
+                Fail($"Download files of package  {package.Name} failed: {downloader.Error}");
             Log.Info($" Get package '{package.Name}' update files timecost={Megabytes.TwoDecimals(Clock.RealTime - start)}s");
+            if (assetsInfo == null && !downloader.Succeeded)
+                yield return YooAssetManager.Instance.KeepOneVersion(this);
         }
-        yield return OnUpdateFilesFinish(isUpdated);
+        yield return Finish(isUpdated);
     }
 
     /// <summary>Downloads one asset with its dependencies, and throws if that fails.</summary>
@@ -101,6 +112,21 @@ public class YooAssetPackage
         yield break;
     }
 
+    /// <summary>Runs the finish step again, after the package has gone back to another version.</summary>
+    internal IEnumerator Reload() => Finish(isUpdated: true);
+
+    private IEnumerator Finish(bool isUpdated)
+    {
+        yield return OnUpdateFilesFinish(isUpdated);
+        (finished, finishedOn) = (true, package.Version);
+    }
+
+    private void Fail(string error)
+    {
+        Log.Error(error);
+        Failure ??= error.Trim();
+    }
+
     private static string GetMems(long m) => Megabytes.Text(m) + "M";
 
     private Downloader CreateDownloader(AssetInfo[]? assets) =>
@@ -114,7 +140,7 @@ public class YooAssetPackage
         if (request.Succeeded)
             Log.Info($" Get package '{package.Name}' version={version}");
         else
-            Log.Error($" Get package '{package.Name}' version failed, {request.Error}");
+            Fail($" Get package '{package.Name}' version failed, {request.Error}");
     }
 
     private IEnumerator CheckUpdateManifest()
@@ -122,7 +148,7 @@ public class YooAssetPackage
         var update = package.UpdateManifest(version, RemoteServices.RequestTimeout);
         yield return update;
         if (!update.Succeeded)
-            Log.Error($" Get package '{package.Name}' manifest failed, {update.Error}");
+            Fail($" Get package '{package.Name}' manifest failed, {update.Error}");
     }
 
     private sealed class CopyLocalFileServices : IFileCopier

@@ -71,6 +71,10 @@ internal static class DataList
         return list;
     }
 
+    /// <summary>The size that a list gives for an entry, if it gives one.</summary>
+    public static int? SizeOf(ABConfigData? list, string entry) =>
+        list?.abname?.IndexOf(entry) is >= 0 and int index && index < list.bytesize?.Count ? list.bytesize[index] : null;
+
     /// <summary>Takes out whatever a list says about the file of an entry.</summary>
     public static void Drop(ABConfigData? list, string entry)
     {

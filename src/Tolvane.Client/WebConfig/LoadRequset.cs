@@ -27,7 +27,9 @@ public class LoadRequset
     public void StartLoad()
     {
         Log.Info("Start load:" + url + filename);
-        www = HttpRequest.Get(url + filename);
+        string address = url + filename;
+        // A file is never longer than the list says; a server that sends more would only fill the memory.
+        www = (DataList.SizeOf(LoadHelper.webdata, filename) is { } size ? new HttpRequest(address) { Limit = size } : new(address)).Send();
     }
 
     public void Update()

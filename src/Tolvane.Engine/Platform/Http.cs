@@ -9,10 +9,16 @@ public static class Http
     /// <summary>How long a transfer may go without a byte before it counts as failed.</summary>
     public static TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// The most that an answer read into memory may hold unless its request says otherwise: far above any real configuration,
+    /// list or event file, and low enough that no server can grow the process past a few hundred MB.
+    /// </summary>
+    public static long BodyLimit { get; set; } = 16 << 20;
+
     /// <summary>Has no time limit of its own: a large file may take any time as long as it moves.</summary>
     public static HttpClient Client => Shared.Client;
 
-    /// <summary>Posts may wait for ever, so they get a few connections of their own and cannot use up the process's sockets.</summary>
+    /// <summary>Posts may hang on a server that never answers, so they get a few connections of their own.</summary>
     internal static HttpClient Poster => Shared.Poster;
 
     public static bool IsWebAddress(string url) =>

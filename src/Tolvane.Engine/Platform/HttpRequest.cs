@@ -15,6 +15,12 @@ public sealed class HttpRequest(string url, string method = "GET") : Operation, 
     public string Url => url;
     public byte[]? Body { get; set; }
     public TimeSpan StallTimeout { get; init; } = Http.StallTimeout;
+
+    /// <summary>How long the whole request may take, waiting for a connection included; no limit unless set.</summary>
+    public TimeSpan Timeout { get; init; } = System.Threading.Timeout.InfiniteTimeSpan;
+
+    /// <summary>The most bytes that the answer may have. A longer one fails and is dropped. A file is read at its length.</summary>
+    public long Limit { get; init; } = Http.IsWebAddress(url) ? Http.BodyLimit : Array.MaxLength;
     public HttpResult Result { get; private set; }
 
     /// <summary>0 when there was no answer.</summary>
@@ -50,9 +56,11 @@ public sealed class HttpRequest(string url, string method = "GET") : Operation, 
     private async Task TransferAsync()
     {
         (HttpResult Result, int Code, byte[]? Data, string? Error) outcome;
+        cancel.CancelAfter(StallTimeout);
+        using var deadline = new CancellationTokenSource(Timeout);
+        using var _ = deadline.Token.Register(cancel.Cancel);
         try
         {
-            cancel.CancelAfter(StallTimeout);
             outcome = await (Http.IsWebAddress(url) ? AskServerAsync() : ReadFileAsync());
         }
         catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
@@ -61,15 +69,19 @@ public sealed class HttpRequest(string url, string method = "GET") : Operation, 
         }
         catch (OperationCanceledException)
         {
-            outcome = (HttpResult.ConnectionError, 0, null, "The transfer stalled or was broken off");
+            string why = deadline.IsCancellationRequested ? $"took longer than {Timeout.TotalSeconds} s" : "stalled or was broken off";
+            outcome = (HttpResult.ConnectionError, 0, null, "The transfer " + why);
         }
         catch (Exception error)
         {
             // Code 0 even after the headers came: a body that was cut off is no answer, and callers retry by the code.
             var result = error is InvalidDataException ? HttpResult.DataProcessingError : HttpResult.ConnectionError;
             outcome = (result, 0, null, error.Message);
+            // The caller's own line may only give the result and the code.
+            if (error is InvalidDataException)
+                Log.Warning($"{url}: {error.Message}");
         }
-        cancel.CancelAfter(Timeout.InfiniteTimeSpan);
+        cancel.CancelAfter(System.Threading.Timeout.InfiniteTimeSpan);
         MainThread.Post(() =>
         {
             (Result, ResponseCode, Data, string? error) = outcome;
@@ -103,13 +115,17 @@ public sealed class HttpRequest(string url, string method = "GET") : Operation, 
         return (HttpResult.Success, 200, await ReadAsync(file, file.Length), null);
     }
 
+    private InvalidDataException TooLong() => new($"the answer is longer than the {Limit} bytes that it may have, and is dropped");
+
     private async Task<byte[]> ReadAsync(Stream body, long? length)
     {
+        if (length > Limit)
+            throw TooLong();
         var data = new MemoryStream();
         await Http.ReadAsync(body, piece =>
         {
-            if (data.Length + piece.Length > Array.MaxLength)
-                throw new InvalidDataException("The answer is too large to hold in memory");
+            if (data.Length + piece.Length > Math.Min(Limit, Array.MaxLength))
+                throw TooLong();
             data.Write(piece);
             if (length > 0)
                 Progress = (float)data.Length / length.Value;

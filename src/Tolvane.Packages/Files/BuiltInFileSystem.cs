@@ -51,6 +51,8 @@ public sealed class BuiltInFileSystem : FileSystem
     private protected override Manifest? Open()
     {
         shipped = [.. FilesIn(Folder).Select(file => file.Name)];
+        foreach (var copy in FilesIn(CopyFolder))
+            DeleteIfPart(copy);
         try
         {
             return shipped.Count > 0 ? ReadManifest(ReadVersion()) : null;

@@ -68,7 +68,10 @@ public sealed class CacheFileSystem(IRemoteUrls remote) : WebFileSystem(remote)
     private protected override Manifest? Open()
     {
         foreach (var file in FilesIn(Folder))
-            sizes[file.Name] = file.Length;
+        {
+            if (!DeleteIfPart(file))
+                sizes[file.Name] = file.Length;
+        }
         return CompleteVersions.Of(PackageName) is { } version ? CachedManifest(version) : null;
     }
 

@@ -33,12 +33,18 @@ public class ConfigTests
     [InlineData(Fault.None, 1, "req.result=Success && req.responseCode=200")]
     [InlineData(Fault.Error500, 20, "timeout")]
     [InlineData(Fault.CutOff, 20, "timeout")]
+    [InlineData(Fault.Hang, 20, "timeout")]
+    [InlineData(Fault.Endless, 20, "timeout")]
     public void Only_a_failure_that_may_pass_is_retried(Fault fault, int attempts, string lastLine) => Game.Run(() =>
     {
         Site.Write($"{Game.Site.Served}/{ServerFile}", "[1, 2]");
         Game.Site.Server.Spoil(ServerFile, fault);
+        Http.BodyLimit = 64 << 10;
+        if (fault == Fault.Hang)
+            DynamicConfig.AttemptTimeout = TimeSpan.FromMilliseconds(100);
         LoadConfig();
         Assert.Equal((attempts, attempts - 1), (Game.Site.Server.Count(ServerFile), Game.Count("withretry ")));
+        Assert.Equal(fault == Fault.Endless ? attempts : 0, Game.Count("longer than the 65536 bytes"));
         Assert.Equal($"Loading dynamic config  at {Hosts.Content}/{ServerFile} with{lastLine}", Game.Lines[^1].Message);
     });
 
@@ -46,10 +52,13 @@ public class ConfigTests
     public void The_event_data_is_fetched_once_a_process_however_often_that_fails() => Game.Run(() =>
     {
         Site.Write($"{Game.Site.Served}/Android/Config/gameEventApiData_25_09_15.json", """{"A":"a"}""");
+        Game.Site.Server.Spoil(".json?t=", Fault.Endless, times: 1);
         Game.Site.Server.Spoil(".json?t=", Fault.Error500, times: 2);
+        Http.BodyLimit = 64 << 10;
         var fetch = AOTConfig.InitGameEventApiData();
         Assert.Null(Game.Await(AOTConfig.InitGameEventApiData()));
         Assert.Equal(("a", 2), (Game.Await(fetch)!.A, Game.Count("updateversion failHTTP 500")));
+        Assert.Equal(1, Game.Count("updateversion failthe answer is longer than the 65536 bytes"));
     });
 
     [Theory]

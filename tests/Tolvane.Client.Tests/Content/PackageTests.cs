@@ -1,5 +1,6 @@
 using System.Text;
 using Tolvane.Client.Content;
+using Tolvane.Engine;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages;
 using static Tolvane.Client.Content.YooAssetCollector;
@@ -90,6 +91,20 @@ public class PackageTests
             line => Assert.Equal(" Initialize package 'P' failed, unused playMode Offline", line),
             line => Assert.Matches(@"^ Get package 'P' version failed, http.*/P\.version\?\d+: HTTP 404", line),
             line => Assert.StartsWith(" Get package 'P' manifest failed, ", line));
+    });
+
+    [Fact]
+    public void A_server_text_reaches_the_log_and_the_terminal_with_its_control_characters_escaped() => Game.Run(() =>
+    {
+        var printed = new StringWriter();
+        Log.Output = printed;
+        Site.Write($"{Game.Site.Served}/P.version", "\u001b[2J\0\u009b1\r\n");
+        PackageLibrary.Initialize();
+        var package = new YooAssetPackage("P");
+        Game.Finish(package.Initialize(PlayMode.Host, Game.Site.Server.Url));
+        Game.Finish(package.CheckUpdateVersionManifest());
+        Assert.EndsWith(@": the version '\x1B[2J\x00\x9B1' is not a plain name", Game.Errors.First());
+        Assert.DoesNotContain(printed.ToString(), c => char.IsControl(c) && c != '\n');
     });
 
     [Fact]

@@ -61,6 +61,30 @@ public class EventTests
     });
 
     [Fact]
+    public void Posts_that_hang_give_up_their_connections_and_never_queue_without_bound() => Game.Run(() =>
+    {
+        ChaosEvents.PostTimeout = TimeSpan.FromMilliseconds(300);
+        Game.Site.Server.Spoil("Hung", Fault.Hang);
+        Start();
+        // More than the posts' connections, and the later event only once they all hang.
+        for (int i = 0; i < 40; i++)
+            AppEvents.instance.LogEvent("Hung", null, 1, null, "{}");
+        Game.Until(() => Game.Site.Server.Count("Hung") >= 32);
+        AppEvents.instance.LogEvent("Later", null, 1, null, "{}");
+        Posted("/event/app/Later");
+        Assert.Empty(Game.Lines);
+
+        for (int i = 0; i <= ChaosEvents.MostUnfinished; i++)
+            AppEvents.instance.LogEvent("Hung", null, 1, null, "{}");
+        Assert.StartsWith($"{ChaosEvents.MostUnfinished} events are still on their way", Assert.Single(Game.Lines).Message);
+        Game.Until(() =>
+        {
+            AppEvents.instance.LogEvent("Again", null, 1, null, "{}");
+            return Game.Count("Events are posted again") == 1;
+        });
+    });
+
+    [Fact]
     public void The_records_keep_their_oddities_on_the_wire()
     {
         Assert.Equal(74, typeof(APPCommonData).Assembly.GetTypes().Count(type => type.BaseType == typeof(APPCommonData)));
