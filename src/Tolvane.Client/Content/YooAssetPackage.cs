@@ -46,11 +46,18 @@ public class YooAssetPackage
             Log.Error($" Initialize package '{package.Name}' failed, {initialization?.Error ?? $"unused playMode {playMode}"}");
     }
 
-    public IEnumerator CheckUpdateVersionManifest()
+    public IEnumerator CheckUpdateVersionManifest() => ManifestRefresh.Run(package, version, request =>
     {
-        yield return CheckUpdateVersion();
-        yield return CheckUpdateManifest();
-    }
+        version = request.Version ?? version;
+        if (request.Succeeded)
+            Log.Info($" Get package '{package.Name}' version={version}");
+        else
+            Fail($" Get package '{package.Name}' version failed, {request.Error}");
+    }, update =>
+    {
+        if (!update.Succeeded)
+            Fail($" Get package '{package.Name}' manifest failed, {update.Error}");
+    });
 
     /// <param name="assetsInfo">Null for the whole package.</param>
     public long GetDownLoadSize(AssetInfo[]? assetsInfo = null) => CreateDownloader(assetsInfo).TotalBytes;
@@ -131,25 +138,6 @@ public class YooAssetPackage
 
     private Downloader CreateDownloader(AssetInfo[]? assets) =>
         package.CreateDownloader(YooAssetManager.Instance.downloadingMaxNum, YooAssetManager.Instance.failedTryAgain, assets);
-
-    private IEnumerator CheckUpdateVersion()
-    {
-        var request = package.RequestVersion(timeStamp: true, RemoteServices.RequestTimeout);
-        yield return request;
-        version = request.Version ?? version;
-        if (request.Succeeded)
-            Log.Info($" Get package '{package.Name}' version={version}");
-        else
-            Fail($" Get package '{package.Name}' version failed, {request.Error}");
-    }
-
-    private IEnumerator CheckUpdateManifest()
-    {
-        var update = package.UpdateManifest(version, RemoteServices.RequestTimeout);
-        yield return update;
-        if (!update.Succeeded)
-            Fail($" Get package '{package.Name}' manifest failed, {update.Error}");
-    }
 
     private sealed class CopyLocalFileServices : IFileCopier
     {

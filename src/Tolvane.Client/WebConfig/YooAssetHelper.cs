@@ -37,16 +37,15 @@ public class YooAssetHelper : Script
         var content = PackageLibrary.FindOrCreate(packageNameFrom);
         bool mustBeCurrent = LoadHelper.ChangedData;
         var retry = new Backoff();
-        while (true)
+        for (bool current = false; !current;)
         {
-            var request = content.RequestVersion(timeStamp: true, RemoteServices.RequestTimeout);
-            yield return request;
-            Log.Info(packageNameFrom + Outcome(request));
-            var update = content.UpdateManifest(request.Version ?? "", RemoteServices.RequestTimeout);
-            yield return Logged(update);
-            if (update.Succeeded || !mustBeCurrent)
-                break;
-            yield return retry.Wait();
+            yield return ManifestRefresh.Run(content, "", request => Log.Info(packageNameFrom + Outcome(request)), update =>
+            {
+                LogManifest(update);
+                current = update.Succeeded || !mustBeCurrent;
+            });
+            if (!current)
+                yield return retry.Wait();
         }
         yield return DownloadMissing(content);
         continuation(content);
@@ -68,11 +67,11 @@ public class YooAssetHelper : Script
         package = PackageLibrary.FindOrCreate(packageName);
 
         Log.Info("获取资源版本: ");
-        var request = package.RequestVersion(timeStamp: true, RemoteServices.RequestTimeout);
-        yield return request;
-        Log.Info(Outcome(request));
-        packageVersion = request.Version ?? packageVersion;
-        yield return Logged(package.UpdateManifest(packageVersion, RemoteServices.RequestTimeout));
+        yield return ManifestRefresh.Run(package, packageVersion, request =>
+        {
+            Log.Info(Outcome(request));
+            packageVersion = request.Version ?? packageVersion;
+        }, LogManifest);
         yield return DownloadMissing(package);
         PackageLibrary.Default = package;
         UpdateDone();
@@ -85,11 +84,8 @@ public class YooAssetHelper : Script
     private static string Outcome(VersionRequest request) =>
         request.Succeeded ? "请求的版本: " + request.Version : "请求版本错误: " + request.Error;
 
-    private static IEnumerator Logged(Operation update)
-    {
-        yield return update;
+    private static void LogManifest(Operation update) =>
         Log.Info(update.Succeeded ? "更新资源清单成功-------------------" : "更新资源清单错误 ------------------- " + update.Error);
-    }
 
     private static IEnumerator DownloadMissing(Package content)
     {
