@@ -36,7 +36,7 @@ public class YooAssetPackage
 
     public IEnumerator Initialize(PlayMode playMode, string hostServer)
     {
-        // This road never reads its packages from the built-in folder alone, unless the configuration says so.
+        // The package road has no offline mode of its own, but the configuration can keep it to the built-in files.
         var readFrom = playMode == PlayMode.Host && DynamicConfig.BuiltInOnly ? PlayMode.Offline : playMode;
         var fileSystems = playMode == PlayMode.Offline ? null : PackageFiles.For(readFrom, hostServer, new CopyLocalFileServices());
         var initialization = fileSystems == null ? null : package.Initialize(fileSystems);
