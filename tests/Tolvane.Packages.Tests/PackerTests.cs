@@ -40,13 +40,15 @@ public class PackerTests
     [InlineData("server/deep/link", "{root}/outside")]
     [InlineData("builtin", "../outside")]
     [InlineData("server/a/b/up", "../../..", "server/a/b/c.txt", "up/../outside/secret.txt")]
+    [InlineData("elsewhere/leak", "{root}/outside/secret.txt", "packages/P/More", "../../elsewhere", "packages/P/More/leak")]
     public void A_link_that_leads_out_of_the_source_folder_is_named_and_nothing_is_published(params string[] links)
     {
         using var site = Shop.Publish().Put("data/config.data", """{ "appversion": "1" }""");
         Site.Write($"{site.Root}/outside/secret.txt", "secret");
         string[] published = Published(site);
         site.Put("packages/P/Texts/b.txt", "changed");
-        for (int i = 0; i < links.Length; i += 2)
+        // A last odd path is the one named, when it is not a link of its own.
+        for (int i = 0; i + 1 < links.Length; i += 2)
         {
             string link = $"{site.Source}/{links[i]}";
             Directory.CreateDirectory(Path.GetDirectoryName(link)!);
@@ -54,7 +56,7 @@ public class PackerTests
         }
 
         string message = Assert.Throws<InvalidDataException>(() => site.Pack()).Message;
-        Assert.StartsWith($"{site.Source}/{links[^2]}: the link leads out of the source folder", message);
+        Assert.StartsWith($"{site.Source}/{links[links.Length % 2 == 1 ? ^1 : ^2]}: the link leads out of the source folder", message);
         Assert.Equal(published, Published(site));
     }
 

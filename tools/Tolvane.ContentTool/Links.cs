@@ -10,23 +10,21 @@ internal static class Links
     public static void CheckInside(string source, params string[] folders)
     {
         string root = RealPath(source);
+        HashSet<string> walked = [];
         foreach (string folder in folders.Select(name => Path.Combine(source, name)))
-            Check(folder, root);
+            Check(folder, root, walked);
     }
 
-    private static void Check(string path, string root)
+    private static void Check(string path, string root, HashSet<string> walked)
     {
-        if (new FileInfo(path).LinkTarget != null)
-        {
-            string target = RealPath(path);
-            if (!IsWithin(target, root))
-                throw new InvalidDataException($"{path}: the link leads out of the source folder, to {target}");
-        }
-        // A folder behind a link is looked at where it really lies, so that a circle of links ends.
-        else if (Directory.Exists(path))
+        string real = RealPath(path);
+        if (new FileInfo(path).LinkTarget != null && !IsWithin(real, root))
+            throw new InvalidDataException($"{path}: the link leads out of the source folder, to {real}");
+        // A folder is walked under the name that the pack reads it by, and once, so that a circle of links ends.
+        if (Directory.Exists(path) && walked.Add(real))
         {
             foreach (string inner in Directory.EnumerateFileSystemEntries(path))
-                Check(inner, root);
+                Check(inner, root, walked);
         }
     }
 
