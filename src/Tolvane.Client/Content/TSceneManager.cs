@@ -38,6 +38,8 @@ public class TSceneManager : TSingleton<TSceneManager>
     public IEnumerator LoadAsync(string? path, Scene scene, Action? callback = null)
     {
         isLoading = true;
+        // The host that can end this switch is the one that is alive now, even if the switcher is given another meanwhile.
+        var host = mono is { IsDestroyed: false } ? mono : null;
         bool ended = false;
         try
         {
@@ -55,8 +57,8 @@ public class TSceneManager : TSingleton<TSceneManager>
         {
             // Also when a hook throws: callers that wait for this flag would otherwise never load again.
             isLoading = false;
-            if (!ended && mono is { IsDestroyed: true })
-                Log.Error($"The switch to the scene '{path}' was abandoned: its host '{mono.Owner.Name}' was destroyed");
+            if (!ended && host is { IsDestroyed: true })
+                Log.Error($"The switch to the scene '{path}' was abandoned: its host '{host.Owner.Name}' was destroyed");
         }
     }
 

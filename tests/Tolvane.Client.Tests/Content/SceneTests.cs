@@ -85,8 +85,10 @@ public class SceneTests
         });
     }
 
-    [Fact]
-    public void A_switch_whose_host_dies_is_abandoned_with_a_word_and_the_next_one_runs()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_switch_whose_host_dies_is_abandoned_with_a_word_and_the_next_one_runs(bool hostReplacedMeanwhile)
     {
         using var site = Publisher.Publish();
         Game.Run(site, () =>
@@ -100,6 +102,8 @@ public class SceneTests
             // The stored scene takes the place of a host that is not kept across loads.
             switcher.Initialize(new SceneObject("passing host").Add<Host>());
             switcher.Load<Place>("Cave", () => Log.Info("switched"));
+            if (hostReplacedMeanwhile)
+                switcher.Initialize(new SceneObject("next host").Add<DontDestroyOnLoad>());
             Game.Until(() => !switcher.isLoading);
             Assert.Equal("The switch to the scene 'Cave' was abandoned: its host 'passing host' was destroyed", Game.Errors.Single());
             Assert.Equal((0, 1), (Game.Count("load Cave"), Game.Count("switched")));
