@@ -2,7 +2,6 @@ using Tolvane.Compute.Containers;
 using Tolvane.Compute.Jobs;
 using Tolvane.Compute.Memory;
 
-
 namespace JobCollider;
 
 /// <summary>Finds which agents touch which colliders: register both, run a pass, read the lists. One thread only.</summary>

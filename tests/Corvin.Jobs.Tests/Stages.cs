@@ -1,6 +1,5 @@
 using Tolvane.Compute.Jobs;
 
-
 namespace Corvin.Jobs.Tests;
 
 internal struct Call : ISingleJob

@@ -1,7 +1,6 @@
 using Tolvane.Compute.Containers;
 using Tolvane.Compute.Jobs;
 
-
 namespace Corvin.Jobs;
 
 /// <summary>A compound whose children's jobs may run at the same time, and so must not write the same containers.</summary>

@@ -1,6 +1,5 @@
 using Tolvane.Compute.Containers;
 
-
 namespace Corvin.Jobs;
 
 public static partial class Extensions

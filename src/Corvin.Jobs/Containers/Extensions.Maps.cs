@@ -1,7 +1,6 @@
 using Tolvane.Compute.Containers;
 using Tolvane.Compute.Memory;
 
-
 namespace Corvin.Jobs;
 
 public static partial class Extensions

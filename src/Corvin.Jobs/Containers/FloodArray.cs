@@ -1,7 +1,6 @@
 using Tolvane.Compute.Containers;
 using Tolvane.Compute.Jobs;
 
-
 namespace Corvin.Jobs;
 
 /// <summary>Sets every element of an array to one value.</summary>

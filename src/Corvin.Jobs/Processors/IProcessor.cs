@@ -1,6 +1,5 @@
 using Tolvane.Compute.Jobs;
 
-
 namespace Corvin.Jobs;
 
 /// <summary>A stage that is scheduled once a cycle and later completed, both on one thread.</summary>

@@ -1,6 +1,5 @@
 using Tolvane.Compute.Jobs;
 
-
 namespace Corvin.Jobs;
 
 /// <summary>What <see cref="Processor{T}"/> and <see cref="ParallelProcessor{T}"/> share: one job record, reused.</summary>

@@ -1,6 +1,5 @@
 using Tolvane.Compute.Jobs;
 
-
 namespace Corvin.Jobs;
 
 /// <summary>A processor that runs one parallel job a cycle.</summary>

@@ -1,6 +1,5 @@
 using Tolvane.Compute.Jobs;
 
-
 namespace Corvin.Jobs;
 
 /// <summary>The job of a stage that does all its work in its hooks.</summary>

@@ -1,6 +1,5 @@
 using Tolvane.Compute.Jobs;
 
-
 namespace Corvin.Jobs;
 
 /// <summary>A processor that runs one single job a cycle.</summary>

@@ -1,7 +1,6 @@
 using Tolvane.Compute.Geometry;
 using Tolvane.Compute.Pools;
 
-
 namespace Corvin.ORCA;
 
 /// <summary>The agents of a crowd, in order.</summary>

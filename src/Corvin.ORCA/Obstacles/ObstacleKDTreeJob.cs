@@ -1,7 +1,6 @@
 using Tolvane.Compute.Containers;
 using Tolvane.Compute.Jobs;
 
-
 namespace Corvin.ORCA;
 
 /// <summary>Sorts the output vertices into tree order, in place, and writes the nodes.</summary>

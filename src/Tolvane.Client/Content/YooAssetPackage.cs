@@ -37,8 +37,12 @@ public class YooAssetPackage
     public IEnumerator Initialize(PlayMode playMode, string hostServer)
     {
         // The package road has no offline mode of its own, but the configuration can keep it to the built-in files.
-        var readFrom = playMode == PlayMode.Host && DynamicConfig.BuiltInOnly ? PlayMode.Offline : playMode;
-        var fileSystems = playMode == PlayMode.Offline ? null : PackageFiles.For(readFrom, hostServer, new CopyLocalFileServices());
+        var fileSystems = playMode switch
+        {
+            PlayMode.Offline => null,
+            PlayMode.Host when DynamicConfig.BuiltInOnly => PackageFiles.For(PlayMode.Offline, hostServer, new CopyLocalFileServices()),
+            _ => PackageFiles.For(playMode, hostServer, new CopyLocalFileServices()),
+        };
         var initialization = fileSystems == null ? null : package.Initialize(fileSystems);
         if (initialization != null)
             yield return initialization;
