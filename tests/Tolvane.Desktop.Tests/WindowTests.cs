@@ -75,15 +75,26 @@ public sealed class WindowTests : IDisposable
         {
             var before = Pixel(x, y);
             Mouse(step);
-            game.Until(() => Pixel(x, y).B < before.B);
+            // The screen may still show what a window beneath has drawn, so the window under the pointer must be the game's.
+            game.Until(() => Pixel(x, y).B < before.B && OwnerUnderPointer() == game.Id);
         }
         Mouse("mouseup", "1");
     }
 
-    private void Mouse(params string[] arguments)
+    private void Mouse(params string[] arguments) => Tool(arguments);
+
+    private int? OwnerUnderPointer()
+    {
+        string window = Tool("getmouselocation", "--shell").Single(line => line.StartsWith("WINDOW=", StringComparison.Ordinal))[7..];
+        using var owner = new Child("xdotool", ["getwindowpid", window], display);
+        return owner.UntilExit() == 0 ? int.Parse(owner.Lines.Single()) : null;
+    }
+
+    private string[] Tool(params string[] arguments)
     {
         using var tool = new Child("xdotool", arguments, display);
         Assert.Equal(0, tool.UntilExit());
+        return [.. tool.Lines];
     }
 
     private (int R, int G, int B) Pixel(int x, int y) => Pixels(x, y, 1, 1).Single();

@@ -25,6 +25,8 @@ public sealed class Child : IDisposable
 
     public ConcurrentQueue<string> Lines { get; } = [];
 
+    public int Id => process.Id;
+
     public static Child Dotnet(string program, IEnumerable<string> arguments, string? display = null) =>
         new("dotnet", [Path.Combine(AppContext.BaseDirectory, program + ".dll"), .. arguments], display);
 

@@ -43,7 +43,10 @@ public class ConfigTests
         if (fault == Fault.Hang)
             DynamicConfig.AttemptTimeout = TimeSpan.FromMilliseconds(100);
         LoadConfig();
-        Assert.Equal((attempts, attempts - 1), (Game.Site.Server.Count(ServerFile), Game.Count("withretry ")));
+        Assert.Equal((attempts, attempts - 1), (Game.Count($"{ServerFile} withreq.result="), Game.Count("withretry ")));
+        // A request that is given up so soon may not have reached the server yet.
+        int served = Game.Site.Server.Count(ServerFile);
+        Assert.True(fault == Fault.Hang ? served <= attempts : served == attempts, $"The server saw {served} requests");
         Assert.Equal(fault == Fault.Endless ? attempts : 0, Game.Count("longer than the 65536 bytes"));
         Assert.Equal($"Loading dynamic config  at {Hosts.Content}/{ServerFile} with{lastLine}", Game.Lines[^1].Message);
     });

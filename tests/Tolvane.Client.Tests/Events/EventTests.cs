@@ -63,17 +63,21 @@ public class EventTests
     [Fact]
     public void Posts_that_hang_give_up_their_connections_and_never_queue_without_bound() => Game.Run(() =>
     {
-        ChaosEvents.PostTimeout = TimeSpan.FromMilliseconds(300);
+        // Long enough for every hung post to reach the server first, however busy the machine.
+        ChaosEvents.PostTimeout = TimeSpan.FromSeconds(2);
         Game.Site.Server.Spoil("Hung", Fault.Hang);
         Start();
         // More than the posts' connections, and the later event only once they all hang.
         for (int i = 0; i < 40; i++)
             AppEvents.instance.LogEvent("Hung", null, 1, null, "{}");
         Game.Until(() => Game.Site.Server.Count("Hung") >= 32);
+        // The later event gets a connection once the hung posts give theirs up, and has time of its own to be sent.
+        ChaosEvents.PostTimeout = TimeSpan.FromMinutes(1);
         AppEvents.instance.LogEvent("Later", null, 1, null, "{}");
         Posted("/event/app/Later");
         Assert.Empty(Game.Lines);
 
+        ChaosEvents.PostTimeout = TimeSpan.FromMilliseconds(300);
         for (int i = 0; i <= ChaosEvents.MostUnfinished; i++)
             AppEvents.instance.LogEvent("Hung", null, 1, null, "{}");
         Assert.StartsWith($"{ChaosEvents.MostUnfinished} events are still on their way", Assert.Single(Game.Lines).Message);
