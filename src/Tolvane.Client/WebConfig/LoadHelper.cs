@@ -1,3 +1,4 @@
+using System.Text;
 using Tolvane.Client.Config;
 using Tolvane.Client.Events;
 using Tolvane.Client.Screens;
@@ -28,7 +29,7 @@ public static class LoadHelper
     private static HttpRequest? www;
     private static bool isloadend, isgetConfig, _isCheck, listUnwritable;
 
-    private static string DeviceList => GetLocalPath() + DataList.FileName;
+    internal static string DeviceList => GetLocalPath() + DataList.FileName;
 
     public static string GetTaget() => AOTConfig.PlatformFolder;
 
@@ -153,10 +154,12 @@ public static class LoadHelper
         }
     }
 
-    public static void SaveLocalConfig(ABConfigData config)
+    public static void SaveLocalConfig(ABConfigData config) => SaveLocalConfig(Encoding.UTF8.GetBytes(JsonCore.ToJson(config)!));
+
+    internal static void SaveLocalConfig(byte[] list)
     {
         ANIO.CreateIfNull(GetLocalPath());
-        SafeFile.Write(DeviceList, JsonCore.ToJson(config)!);
+        SafeFile.Write(DeviceList, list);
     }
 
     internal static string? FailureOf(HttpRequest request) => request.Data == null ? "data null" : request.Error;

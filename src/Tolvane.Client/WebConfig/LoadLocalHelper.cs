@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 using Tolvane.Client.Config;
 using Tolvane.Engine;
 using Tolvane.Engine.Platform;
@@ -66,8 +65,6 @@ public class LoadLocalHelper
             Log.Info("\uFFFD\uFFFD\uFFFD\uFFFD\u02A7\uFFFD\uFFFD....: " + path);
     }
 
-    private static string DevicePath => LoadHelper.GetLocalPath() + DataList.FileName;
-
     private static string BuiltInPath(string name) =>
         Path.Combine(App.BuiltInFolder, $"{LoadHelper.GetTaget()}/{name}").Replace('\\', '/');
 
@@ -89,7 +86,7 @@ public class LoadLocalHelper
     {
         try
         {
-            return DataList.ReadSafe(File.ReadAllBytes(DevicePath));
+            return DataList.ReadSafe(File.ReadAllBytes(LoadHelper.DeviceList));
         }
         catch (Exception error) when (error is InvalidDataException || SafeFile.IsFileError(error))
         {
@@ -97,19 +94,20 @@ public class LoadLocalHelper
         }
     }
 
-    private static bool TryWrite(ABConfigData list) => TryWrite(Encoding.UTF8.GetBytes(JsonCore.ToJson(list)!));
+    private static bool TryWrite(ABConfigData list) => TryWrite(() => LoadHelper.SaveLocalConfig(list));
 
-    private static bool TryWrite(byte[] list)
+    private static bool TryWrite(byte[] list) => TryWrite(() => LoadHelper.SaveLocalConfig(list));
+
+    private static bool TryWrite(Action write)
     {
         try
         {
-            ANIO.CreateIfNull(LoadHelper.GetLocalPath());
-            SafeFile.Write(DevicePath, list);
+            write();
             return true;
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
-            LogFailure(DevicePath, error.Message);
+            LogFailure(LoadHelper.DeviceList, error.Message);
             return false;
         }
     }
