@@ -184,12 +184,12 @@ public class RaycastTests : CrowdTest
             return double.NaN;
         int count = obstacle.Count;
         int Next(int k) => k + 1 < count ? k + 1 : obstacle.edge ? k : 0;
-        Vector2D At(int k) => new(obstacle[k].posXY);
-        Vector2D origin = new(ray.posXY), reach = new Vector2D(ray.dir.AsVector2()) * ray.distance;
+        Vector2D At(int k) => Vector2D.Of(obstacle[k].posXY);
+        Vector2D origin = Vector2D.Of(ray.posXY), reach = Vector2D.Of(ray.dir.AsVector2()) * ray.distance;
         bool Listed(int k)
         {
             Vector2D a = At(k), edge = At(Next(k)) - a;
-            double side = edge.Cross(origin - a), along = Math.Clamp((origin - a).Dot(edge) / edge.Dot(edge), 0, 1);
+            double side = Vector2D.Det(edge, origin - a), along = Math.Clamp(Vector2D.Dot(origin - a, edge) / edge.LengthSq, 0, 1);
             return side < 0 && (a + edge * along - origin).LengthSq <= ray.distance * ray.distance;
         }
 
@@ -199,30 +199,13 @@ public class RaycastTests : CrowdTest
             if (!(Listed(k) || Listed(Next(k))))
                 continue;
             Vector2D a = At(k), edge = At(Next(k)) - a;
-            double denominator = reach.Cross(edge);
-            double t = (a - origin).Cross(edge) / denominator, u = (a - origin).Cross(reach) / denominator;
+            double denominator = Vector2D.Det(reach, edge);
+            double t = Vector2D.Det(a - origin, edge) / denominator, u = Vector2D.Det(a - origin, reach) / denominator;
             if (t is >= 0 and <= 1 && u is >= 0 and <= 1 && !(t * ray.distance >= first))
                 first = t * ray.distance;
         }
 
         return first;
-    }
-
-    private readonly record struct Vector2D(double X, double Y)
-    {
-        public Vector2D(Vector2 v) : this(v.X, v.Y) { }
-
-        public double LengthSq => Dot(this);
-
-        public static Vector2D operator -(Vector2D a, Vector2D b) => new(a.X - b.X, a.Y - b.Y);
-
-        public static Vector2D operator +(Vector2D a, Vector2D b) => new(a.X + b.X, a.Y + b.Y);
-
-        public static Vector2D operator *(Vector2D a, double k) => new(a.X * k, a.Y * k);
-
-        public double Dot(Vector2D b) => X * b.X + Y * b.Y;
-
-        public double Cross(Vector2D b) => X * b.Y - Y * b.X;
     }
 
     /// <summary>The entry is how far along the ray an item begins, or not a number if the ray passes it by.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using V = Corvin.ORCA.Tests.Vector2D;
 
 namespace Corvin.ORCA.Tests;
 
@@ -267,30 +268,5 @@ internal sealed class SlowObstacleLines
     private readonly record struct Line(V dir, V point)
     {
         public bool IsFinite => double.IsFinite(dir.X + dir.Y + point.X + point.Y);
-    }
-
-    private readonly record struct V(double X, double Y)
-    {
-        public static V Of(Vector2 a) => new(a.X, a.Y);
-
-        public double LengthSq => Dot(this, this);
-
-        public static double Dot(V a, V b) => a.X * b.X + a.Y * b.Y;
-
-        public static double Det(V a, V b) => a.X * b.Y - a.Y * b.X;
-
-        public static V Normalize(V a) => a / Math.Sqrt(a.LengthSq);
-
-        public static V operator +(V a, V b) => new(a.X + b.X, a.Y + b.Y);
-
-        public static V operator -(V a, V b) => new(a.X - b.X, a.Y - b.Y);
-
-        public static V operator -(V a) => new(-a.X, -a.Y);
-
-        public static V operator *(double k, V a) => new(k * a.X, k * a.Y);
-
-        public static V operator *(V a, double k) => new(k * a.X, k * a.Y);
-
-        public static V operator /(V a, double k) => new(a.X / k, a.Y / k);
     }
 }
