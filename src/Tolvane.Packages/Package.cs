@@ -17,6 +17,9 @@ public sealed class Package
     private Manifest? manifest, fallback, played;
     private bool lastUpdateStepFailed, wantedWhole;
 
+    // Set once the start has gone back to the complete versions: code of that version must not meet assets of another.
+    private bool held, toldHeld;
+
     internal Package(string name)
     {
         Name = name;
@@ -61,13 +64,24 @@ public sealed class Package
     public VersionRequest RequestVersion(bool timeStamp, TimeSpan timeout) =>
         Watch(new VersionRequest(() => Task.Run(() => Main.RequestVersionAsync(timeStamp, timeout))));
 
-    /// <summary>On failure the package stays on the version that it has.</summary>
+    /// <summary>
+    /// On failure the package stays on the version that it has. After the start has gone back to the complete versions, it
+    /// stays on its version until the next start.
+    /// </summary>
     public Operation UpdateManifest(string? version, TimeSpan timeout) => Watch(PackageOperation.Of(async () =>
     {
         if (string.IsNullOrEmpty(version))
             throw new ArgumentException($"no version of {Name} was given; the one on the device is {Version ?? "none"}");
-        if (version != Version)
-            manifest = await Task.Run(() => Main.LoadManifestAsync(version, timeout));
+        if (version == Version)
+            return;
+        if (held)
+        {
+            if (!toldHeld)
+                Log.Warning($"{Name} stays on version {Version} until the next start, because this start went back to it");
+            toldHeld = true;
+            return;
+        }
+        manifest = await Task.Run(() => Main.LoadManifestAsync(version, timeout));
     }));
 
     public bool Contains(string location) => manifest?.Find(location) != null;
@@ -132,13 +146,15 @@ public sealed class Package
 
     internal Manifest Settle() => fallback = manifest!;
 
+    /// <summary>Goes back to the last complete version, if there is one, and stays on what it then has for the rest of the run.</summary>
     /// <returns>Whether the package changed its version.</returns>
     internal bool FallBack()
     {
-        if (fallback == null || manifest == fallback)
-            return false;
-        manifest = fallback;
-        return true;
+        bool changed = fallback != null && manifest != fallback;
+        if (changed)
+            manifest = fallback;
+        held = manifest != null;
+        return changed;
     }
 
     private T Watch<T>(T step) where T : Operation

@@ -6,11 +6,12 @@ namespace Tolvane.Desktop.Tests;
 /// <summary>What the tests of whole starts publish.</summary>
 internal static class Content
 {
-    /// <summary>A game whose module, one table and two data files all carry the version.</summary>
+    /// <summary>A game whose module, one table, one scene and two data files all carry the version.</summary>
     public static Site Publish(this Site site, string version, bool ship = false) => site
         .Put("packages/HotUpdateDLL/hotupdate.dll", Modules.Make(version))
         .Put("packages/Table/Common_Hero.json", $"hero {version}")
         .Put("packages/DefaultPackage/note.txt", "note")
+        .Put("packages/DefaultPackage/Hall.scene", $$"""{ "children": [{ "name": "hall {{version}}" }] }""")
         .Put("data/config.data", """{ "appversion": "25_09_15" }""")
         .Put("data/a.txt", $"a {version}")
         .Put("data/b.txt", $"b {version}")

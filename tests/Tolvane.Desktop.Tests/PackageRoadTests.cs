@@ -16,10 +16,12 @@ public class PackageRoadTests
     {
         using var site = new Site().Publish("1");
         AssertRuns(site, "1");
+        // The start asks for every package's version, and the hall's preload for the default package's again.
         Assert.Equal(
-            ["DefaultPackage", "HotUpdateDLL", "Table"],
+            ["DefaultPackage", "HotUpdateDLL", "Table", "DefaultPackage"],
             site.Server.Requests.Where(request => request.Target.Contains(".version?")).Select(request => request.Target.Split('/')[3]));
-        Assert.Equal(2, site.Server.Count(".bundle"));
+        // Code and tables at the start, and the hall's bundle when it is entered.
+        Assert.Equal(3, site.Server.Count(".bundle"));
 
         site.Server.Mend();
         AssertRuns(site, "1");
@@ -101,6 +103,8 @@ public class PackageRoadTests
                 Game.Lines.Select(line => line.Message).Where(line => line.StartsWith("tables ") || line.StartsWith("init ")));
             Assert.Equal(1, Game.Count("The start goes on with the last complete version of every package, because"));
             Assert.Equal("hero 1", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
+            AssertEntersHall("1");
+            Assert.Equal(1, Game.Count("until the next start, because this start went back to it"));
         });
 
         site.Server.Mend();
@@ -208,5 +212,14 @@ public class PackageRoadTests
         Game.UntilLogged("Startup End ");
         Assert.Equal([$"tables {version}", $"init {version}"], Game.Lines.SkipLast(1).TakeLast(2).Select(line => line.Message));
         Assert.Equal($"hero {version}", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
+        AssertEntersHall(version);
     });
+
+    // The first scene refreshes the default package again, so it shows which version the scenes come from.
+    private static void AssertEntersHall(string version)
+    {
+        TSceneManager.Instance.Load<Scene>("Hall");
+        Game.Until(() => !TSceneManager.Instance.isLoading);
+        Assert.NotNull(Stage.Find($"hall {version}"));
+    }
 }
