@@ -61,7 +61,11 @@ public class TrustTests
             Assert.Equal(1, Game.Count("A damaged cache file"));
         });
         site.Server.Mend();
-        Game.Run(site, () => Assert.Equal("first b", Shop.Read(Shop.OpenFresh(), "b")));
+        Game.Run(site, () =>
+        {
+            Assert.Equal("first b", Shop.Read(Shop.OpenFresh(), "b"));
+            Assert.Equal(1, Game.Count("A damaged cache file"));
+        });
         Assert.Equal(1, site.Server.Count(damaged[1..]));
     }
 }

@@ -12,6 +12,9 @@ public sealed class CacheFileSystem(IRemoteUrls remote) : WebFileSystem(remote)
     private readonly ConcurrentDictionary<string, long> sizes = [];
     private readonly ConcurrentDictionary<string, Lazy<Task>> downloads = [];
 
+    // Said once: the version whose cached manifest was found damaged, and is fetched again rather than read again.
+    private string? damagedVersion;
+
     private string Folder => Path.Combine(App.DataFolder, FileNames.Packages, PackageName);
 
     internal override async Task<Manifest> LoadManifestAsync(string version, TimeSpan timeout) =>
@@ -82,11 +85,12 @@ public sealed class CacheFileSystem(IRemoteUrls remote) : WebFileSystem(remote)
         string path = Path.Combine(Folder, FileNames.Manifest(PackageName, version));
         try
         {
-            return File.Exists(path) ? ReadFile(path, file => Verify(file, version)) : null;
+            return File.Exists(path) && version != damagedVersion ? ReadFile(path, file => Verify(file, version)) : null;
         }
         catch (IOException error)
         {
             LogDamage(error);
+            damagedVersion = version;
             return null;
         }
     }
