@@ -31,7 +31,7 @@ public class ChaosEvents : IEventModule
         if (dropping)
             Log.Info("Events are posted again");
         dropping = false;
-        var request = new HttpRequest(api, "POST") { StallTimeout = Timeout.InfiniteTimeSpan, Timeout = PostTimeout };
+        var request = new HttpRequest(api, "POST") { StallTimeout = Timeout.InfiniteTimeSpan, Timeout = PostTimeout, ReadsBody = false };
         if (!string.IsNullOrEmpty(token))
             request.AddHeader("Authorization", "Bearer " + token);
         request.AddHeader("Content-Type", "application/json;charset=utf-8");

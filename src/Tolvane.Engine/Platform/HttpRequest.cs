@@ -26,8 +26,11 @@ public sealed class HttpRequest(string url, string method = "GET") : Operation, 
     /// <summary>0 when there was no answer.</summary>
     public int ResponseCode { get; private set; }
 
-    /// <summary>The whole body of the answer, which may be empty; null when none arrived.</summary>
+    /// <summary>The whole body of the answer, which may be empty; null when none arrived or it was not read.</summary>
     public byte[]? Data { get; private set; }
+
+    /// <summary>False for a request whose answer nobody reads: it ends once the status line and headers have come.</summary>
+    public bool ReadsBody { get; init; } = true;
 
     public string Text => new StreamReader(new MemoryStream(Data ?? [])).ReadToEnd();
 
@@ -102,7 +105,9 @@ public sealed class HttpRequest(string url, string method = "GET") : Operation, 
 
         var client = request.Method == HttpMethod.Post ? Http.Poster : Http.Client;
         using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
-        byte[] data = await ReadAsync(await response.Content.ReadAsStreamAsync(), response.Content.Headers.ContentLength);
+        // A body left unread costs no memory, however long it is; disposing the answer drops it.
+        var content = response.Content;
+        byte[]? data = ReadsBody ? await ReadAsync(await content.ReadAsStreamAsync(), content.Headers.ContentLength) : null;
         int code = (int)response.StatusCode;
         return response.IsSuccessStatusCode
             ? (HttpResult.Success, code, data, null)

@@ -89,6 +89,22 @@ public class EventTests
     });
 
     [Fact]
+    public void Posts_end_at_the_answers_headers_however_long_its_body() => Game.Run(() =>
+    {
+        // A post that read its answer would stop at the cap with a warning; a small cap keeps that cheap to see.
+        Http.BodyLimit = 1 << 20;
+        Game.Site.Server.Spoil("Endless", Fault.Endless);
+        Start();
+        // More than the posts' connections, so that the later event goes only once endless answers give theirs up.
+        for (int i = 0; i < 40; i++)
+            AppEvents.instance.LogEvent("Endless", null, 1, null, "{}");
+        Game.Until(() => Game.Site.Server.Count("Endless") == 40);
+        AppEvents.instance.LogEvent("Later", null, 1, null, "{}");
+        Posted("/event/app/Later");
+        Assert.Empty(Game.Lines);
+    });
+
+    [Fact]
     public void The_records_keep_their_oddities_on_the_wire()
     {
         Assert.Equal(74, typeof(APPCommonData).Assembly.GetTypes().Count(type => type.BaseType == typeof(APPCommonData)));
