@@ -105,7 +105,7 @@ public sealed class HttpRequest(string url, string method = "GET") : Operation, 
 
         var client = request.Method == HttpMethod.Post ? Http.Poster : Http.Client;
         using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
-        // A body left unread costs no memory, however long it is; disposing the answer drops it.
+        // A body left unread is never held, however long it is: disposing the answer drops it.
         var content = response.Content;
         byte[]? data = ReadsBody ? await ReadAsync(await content.ReadAsStreamAsync(), content.Headers.ContentLength) : null;
         int code = (int)response.StatusCode;
