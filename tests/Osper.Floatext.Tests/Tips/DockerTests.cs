@@ -75,7 +75,7 @@ public class DockerTests
     });
 
     [Fact]
-    public void Containers_that_die_take_the_glyphs_of_their_tips_with_them() => Game.Run(() =>
+    public void Containers_that_die_take_the_glyphs_of_their_tips_with_them_and_a_lapse_is_reported_once() => Game.Run(() =>
     {
         var docker = Docker(AllTracks);
         WeakReference[] early = [];
@@ -97,6 +97,16 @@ public class DockerTests
         GC.Collect();
         Assert.Equal(200, early.Length);
         Assert.DoesNotContain(early, glyph => glyph.IsAlive);
+
+        for (int i = 0; i < 50; i++)
+            docker.ShowTips(Vector3.Zero, "12", Color.White, 1);
+        docker.tipsContainer = new SceneObject("next").Transform;
+        docker.ShowTips(Vector3.Zero, "21", Color.White, 1);
+        Game.Step();
+        Assert.Equal(2, Screenshot.Take().Quads.Count);
+        var warning = Assert.Single(Game.Lines, line => line.Level == LogLevel.Warning);
+        Assert.Contains("tipsContainer", warning.Message);
+        Assert.Equal(1, Game.Count("shows tips again"));
         Assert.Empty(Game.Errors);
     });
 
