@@ -20,6 +20,13 @@ public interface IPoolable
     void Destory();
 }
 
+/// <summary>The working part of a pooled object that borrows from other pools, such as a label its glyphs.</summary>
+internal interface IBorrowing
+{
+    /// <summary>Returns what it borrowed; its object is being dropped and will never give it back otherwise.</summary>
+    void GiveBack();
+}
+
 /// <summary>Hands objects out and takes them back, by key. A null or empty key is the default key.</summary>
 public interface IPool<T>
 {

@@ -39,12 +39,18 @@ public abstract class Pool<T> : IPool<T>
         {
             if (IsUsable(obj))
                 return true;
+            Drop(obj);
         }
         return false;
     }
 
     /// <summary>False for an idle object that has ended while it waited, which is then dropped instead of handed out.</summary>
     protected virtual bool IsUsable(T obj) => true;
+
+    /// <summary>Lets go of an object that has ended, and of what it held.</summary>
+    protected virtual void Drop(T obj)
+    {
+    }
 
     protected static string GetKey(string? key) => string.IsNullOrEmpty(key) ? "__default__" : key;
 }

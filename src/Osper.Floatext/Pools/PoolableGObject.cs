@@ -32,6 +32,7 @@ public class PoolableGObject(SceneObject obj) : IPoolable
     {
         gObject?.Destroy();
         gObject = null;
+        (component as IBorrowing)?.GiveBack();
     }
 
     private void Put(bool active, Vector3 position)

@@ -35,6 +35,9 @@ public abstract class PoolablePool<T> : ObjectPool<T> where T : IPoolable
         return base.Recycle(obj, key ?? obj.poolKey);
     }
 
+    // An object that ended on its own still holds what it borrowed, and holds it for ever unless it is let go as Clear does.
+    protected override void Drop(T obj) => obj.Destory();
+
     private protected abstract void HandOut(T obj);
 
     private static void ResetObject(T obj) => obj.OnRecycle();

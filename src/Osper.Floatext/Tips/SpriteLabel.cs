@@ -5,7 +5,7 @@ using Tolvane.Engine.Objects;
 namespace Osper.Floatext;
 
 /// <summary>Draws its text as a row of pooled sprites. The row ends at the first character that the font lacks.</summary>
-public class SpriteLabel : BaseTipsLabel
+public class SpriteLabel : BaseTipsLabel, IBorrowing
 {
     private const int GlyphOrder = 90;
 
@@ -50,6 +50,15 @@ public class SpriteLabel : BaseTipsLabel
     {
         foreach (var glyph in _sprites)
             glyph.Renderer.SortingOrder = GetSortingOrder(t);
+    }
+
+    // The glyphs ended with the tip: back in the glyph pool, they are dropped instead of handed out. A docker that is gone
+    // has let go of its pool already.
+    void IBorrowing.GiveBack()
+    {
+        if (EngineObject.Exists(tipsDocker))
+            ClearChars();
+        _sprites.Clear();
     }
 
     private void Layout()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tolvane.Engine;
 using Tolvane.Engine.Assets;
 using Tolvane.Engine.Drawing;
@@ -51,7 +52,7 @@ public class TipsDocker : Script
 
     // Both stay null in a docker that cannot work.
     private GObjectPoolManager? _pool, _charPool;
-    private bool lacksTemplate;
+    private bool lacksTemplate, lacksContainer;
 
     internal TweenGroup? tweenPos { get; private set; }
     internal TweenGroup? tweenColor { get; private set; }
@@ -63,7 +64,7 @@ public class TipsDocker : Script
     /// <param name="fontScale">Below 0, the pooled label keeps the factor that it has.</param>
     public void ShowTips(Vector3 position, string? text, Color color, float fontScale = -1)
     {
-        if (_pool == null || lacksTemplate || !Exists(tipsContainer))
+        if (_pool == null || lacksTemplate || !HasContainer())
             return;
         if (_pool.Allocate() is not { component: BaseTipsLabel label } tip)
         {
@@ -147,6 +148,23 @@ public class TipsDocker : Script
     {
         pool.Recycle(obj);
         obj.gObject?.Active = false;
+    }
+
+    // A container that ended, as with a scene switch, costs every tip until another is set: said once, at either end.
+    [MemberNotNullWhen(true, nameof(tipsContainer))]
+    private bool HasContainer()
+    {
+        if (Exists(tipsContainer))
+        {
+            if (lacksContainer)
+                Log.Info($"The TipsDocker of '{Name}' shows tips again, in '{tipsContainer.Owner.Name}'");
+            lacksContainer = false;
+            return true;
+        }
+        if (!lacksContainer)
+            Log.Warning($"The TipsDocker of '{Name}' drops its tips until its tipsContainer is set again: the one it had is gone");
+        lacksContainer = true;
+        return false;
     }
 
     // A template that is missing altogether is for the label pool to report, when a tip is asked for.

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tolvane.Engine;
 using Tolvane.Engine.Assets;
 using Tolvane.Engine.Drawing;
@@ -73,6 +74,42 @@ public class DockerTests
         Assert.Equal(4, Screenshot.Take().Quads.Count);
     });
 
+    [Fact]
+    public void Containers_that_die_take_the_glyphs_of_their_tips_with_them_and_a_lapse_is_reported_once() => Game.Run(() =>
+    {
+        var docker = Docker(AllTracks);
+        WeakReference[] early = [];
+        for (int round = 0; round < 40; round++)
+        {
+            var container = new SceneObject("container");
+            docker.tipsContainer = container.Transform;
+            for (int i = 0; i < 50; i++)
+                docker.ShowTips(Vector3.Zero, "1212", Color.White, 1);
+            Game.Step(3, 0.1f);
+            if (round == 0)
+                early = Watched(container);
+            // As a scene switch does: the tips die with it, before their time is up.
+            container.Destroy();
+            Game.Step(12, 0.1f);
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(200, early.Length);
+        Assert.DoesNotContain(early, glyph => glyph.IsAlive);
+
+        for (int i = 0; i < 50; i++)
+            docker.ShowTips(Vector3.Zero, "12", Color.White, 1);
+        docker.tipsContainer = new SceneObject("next").Transform;
+        docker.ShowTips(Vector3.Zero, "21", Color.White, 1);
+        Game.Step();
+        Assert.Equal(2, Screenshot.Take().Quads.Count);
+        var warning = Assert.Single(Game.Lines, line => line.Level == LogLevel.Warning);
+        Assert.Contains("tipsContainer", warning.Message);
+        Assert.Equal(1, Game.Count("shows tips again"));
+        Assert.Empty(Game.Errors);
+    });
+
     [Theory]
     [InlineData(Template, "no keyframe times")]
     [InlineData(Template + """ "times": [1] """, "only one")]
@@ -135,6 +172,11 @@ public class DockerTests
         font.OnLoad();
         Assert.Equal((later, null), (font.GetChar('1')!.sprite, font.GetChar('b')));
     }
+
+    // Made apart from the test's body, so that no local of the body keeps a glyph alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference[] Watched(SceneObject container) =>
+        [.. container.Children.ToArray().SelectMany(tip => Glyphs(tip.Require("label"))).Select(glyph => new WeakReference(glyph))];
 
     private static IEnumerable<SpriteRenderer> Glyphs(SceneObject label) =>
         label.Children.ToArray().Where(child => child.Active).Select(child => child.Require<SpriteRenderer>());
