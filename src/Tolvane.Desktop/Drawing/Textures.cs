@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
-using StbImageSharp;
 using Tolvane.Engine;
 using Texture = Tolvane.Engine.Drawing.Texture;
 
@@ -18,22 +17,21 @@ internal sealed class Textures(GraphicsDevice device)
         if (texture == null)
             return White;
         if (!uploaded.TryGetValue(texture, out var copy))
-            uploaded.Add(texture, copy = Decode(texture));
+            uploaded.Add(texture, copy = Upload(texture));
         return copy;
     }
 
-    private Texture2D Decode(Texture texture)
+    private Texture2D Upload(Texture texture)
     {
         try
         {
-            var image = ImageResult.FromMemory(texture.Png, ColorComponents.RedGreenBlueAlpha);
-            byte[] pixels = image.Data;
+            byte[] pixels = texture.TakePixels();
             for (int i = 0; i < pixels.Length; i += 4)
             {
                 for (int channel = 0; channel < 3 && pixels[i + 3] < 255; channel++)
                     pixels[i + channel] = (byte)(pixels[i + channel] * pixels[i + 3] / 255);
             }
-            return Upload(pixels, image.Width, image.Height);
+            return Upload(pixels, (int)texture.Size.X, (int)texture.Size.Y);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {

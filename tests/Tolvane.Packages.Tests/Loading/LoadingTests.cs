@@ -53,22 +53,38 @@ public class LoadingTests
         });
     }
 
-    [Fact]
-    public void An_asset_that_cannot_be_read_fails_alone_and_its_cause_is_logged_once()
+    public static TheoryData<string, byte[], string> Unreadable => new()
     {
-        using var site = Shop.Publish().Put("packages/P/Texts/bad.layout", """{ "SpriteRendrer": {} }""").Pack();
+        { "bad.layout", """{ "SpriteRendrer": {} }"""u8.ToArray(), "at / SpriteRendrer: there is no Component type 'SpriteRendrer'" },
+        { "bad.png", Dots[..40], "the picture cannot be decoded: the file is cut off after 40 bytes" },
+        { "bad.png", [.. Dots[..41], 0, .. Dots[42..]], "the picture cannot be decoded: bad zlib header" },
+    };
+
+    // Two pixels over two, one of them half transparent.
+    private static readonly byte[] DotPixels = [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 128];
+    private static byte[] Dots => Picture.Png(2, 2, DotPixels);
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void An_asset_that_cannot_be_read_fails_alone_and_its_cause_is_logged_once(string file, byte[] bytes, string cause)
+    {
+        using var site = Shop.Publish().Put($"packages/P/Texts/{file}", bytes).Put("packages/P/Texts/dots.png", Dots).Pack();
         Game.Run(site, () =>
         {
             var package = Shop.OpenFresh();
-            Assert.Equal(["a", "b"], Game.Finish(package.LoadAll("a")).Assets.Select(asset => asset.Name));
-            string cause = "Texts/bad.layout: at / SpriteRendrer: there is no Component type 'SpriteRendrer'";
-            Assert.Equal([$"The asset 'bad' of P cannot be read: {cause}"], Game.Errors);
-            Assert.Equal(cause, Game.Finish(package.Load<SceneObject>("bad")).Error);
+            var assets = Game.Finish(package.LoadAll("a")).Assets;
+            Assert.Equal(["a", "b", "dots"], assets.Select(asset => asset.Name));
+            var dots = Assert.IsType<Sprite>(assets.Last()).Texture!;
+            Assert.Equal(new(2, 2), dots.Size);
+            Assert.Equal(DotPixels, dots.TakePixels());
+            string named = $"Texts/{file}: {cause}";
+            Assert.Equal($"The asset 'bad' of P cannot be read: {named}", Assert.Single(Game.Errors));
+            Assert.Equal(named, Game.Finish(package.Load<EngineObject>("bad")).Error);
             Assert.Single(Game.Errors);
 
             var files = Game.Finish(package.LoadAllFiles("bad")).Assets.Cast<BytesAsset>();
-            Assert.Equal(["a", "b", "bad"], files.Select(file => file.Name));
-            Assert.Equal("""{ "SpriteRendrer": {} }""", files.Last().Text);
+            Assert.Equal(["a", "b", "bad", "dots"], files.Select(asset => asset.Name));
+            Assert.Equal(bytes, files.ElementAt(2).Bytes);
         });
     }
 }
