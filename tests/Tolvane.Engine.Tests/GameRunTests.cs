@@ -45,6 +45,20 @@ public class GameRunTests
     }
 
     [Fact]
+    public void An_async_body_is_refused_before_it_runs()
+    {
+        List<string> ran = [];
+        var error = Assert.Throws<InvalidOperationException>(() => Game.Run(async () =>
+        {
+            ran.Add("before");
+            await Task.Yield();
+            ran.Add("after");
+        }));
+        Assert.Contains("async", error.Message);
+        Assert.Empty(ran);
+    }
+
+    [Fact]
     public void A_body_that_leaves_an_object_of_its_own_in_a_captured_variable_is_refused()
     {
         SceneObject? made = null;

@@ -22,6 +22,12 @@ public sealed class OwnContext : AssemblyLoadContext
     /// <exception cref="InvalidOperationException">The body captured, or left in what it captured, what cannot be carried.</exception>
     public static void Run(Action<Site, Action> host, Site site, Action body)
     {
+        if (body.Method.IsDefined(typeof(AsyncStateMachineAttribute)))
+        {
+            throw new InvalidOperationException(
+                "Game.Run cannot run an async body to its end: whatever follows its first await would wait for a frame " +
+                "that never comes, unchecked. Write the body without await, and wait for a task with Game.Await.");
+        }
         var context = new OwnContext();
         string root = body.Target?.GetType().IsDefined(typeof(CompilerGeneratedAttribute)) == false ? "this" : "the body";
         var copy = context.Twin(body.Method).CreateDelegate<Action>(context.Carry(body.Target, root));
