@@ -11,7 +11,7 @@ public class GameRunTests
         int frames = 0;
         string? said = null;
         var level = LogLevel.Info;
-        var tally = new Tally();
+        var tally = new Tally { Total = 1 };
         var kept = new Tally();
         Tally? chosen = null;
         Game.Run(() =>
@@ -21,11 +21,12 @@ public class GameRunTests
             Log.Warning("warned");
             (said, level) = (Game.Lines[^1].Message, Game.Lines[^1].Level);
             tally.Count += 2;
+            tally.Total += 5;
             tally.Place = new Vector2(1, 2);
             chosen = kept;
         });
         Assert.Equal((3, "warned", LogLevel.Warning), (frames, said, level));
-        Assert.Equal((2, new Vector2(1, 2)), (tally.Count, tally.Place));
+        Assert.Equal((2, 6, new Vector2(1, 2)), (tally.Count, tally.Total, tally.Place));
         Assert.Same(kept, chosen);
     }
 
@@ -67,7 +68,12 @@ public class GameRunTests
         Assert.Contains("SceneObject that the body made", error.Message);
     }
 
-    private sealed class Tally
+    private class Counted
+    {
+        public int Total { get; set; }
+    }
+
+    private sealed class Tally : Counted
     {
         public int Count;
         public Vector2 Place;

@@ -123,18 +123,22 @@ public sealed class OwnContext : AssemblyLoadContext
 
     private static void CopyFields(object from, object to, string owner, Func<object?, string, object?> convert)
     {
-        Type toType = to.GetType();
-        foreach (var field in from.GetType().GetFields(Fields))
+        // A class at a time, each against its twin: a base's private fields are not listed with the class's own, and a
+        // name may be declared again on the way down.
+        for (Type? level = from.GetType(), twin = to.GetType(); level != null; level = level.BaseType, twin = twin!.BaseType)
         {
-            object? value = field.GetValue(from);
-            if (IsCachedLambda(field, value))
-                continue;
-            string name = NameOf(field, owner);
-            var target = toType.GetField(field.Name, Fields)!;
-            object? converted = convert(value, name);
-            if (converted != null && !target.FieldType.IsInstanceOfType(converted))
-                throw Refusal(name, $"a {converted.GetType().Name} of the product's types");
-            target.SetValue(to, converted);
+            foreach (var field in level.GetFields(Fields | BindingFlags.DeclaredOnly))
+            {
+                object? value = field.GetValue(from);
+                if (IsCachedLambda(field, value))
+                    continue;
+                string name = NameOf(field, owner);
+                var target = twin!.GetField(field.Name, Fields | BindingFlags.DeclaredOnly)!;
+                object? converted = convert(value, name);
+                if (converted != null && !target.FieldType.IsInstanceOfType(converted))
+                    throw Refusal(name, $"a {converted.GetType().Name} of the product's types");
+                target.SetValue(to, converted);
+            }
         }
     }
 }
