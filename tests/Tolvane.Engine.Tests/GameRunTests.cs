@@ -30,17 +30,26 @@ public class GameRunTests
         Assert.Same(kept, chosen);
     }
 
-    [Fact]
-    public void A_body_that_captures_a_delegate_is_refused_before_it_runs()
+    [Theory]
+    [InlineData("bare")]
+    [InlineData("in a tuple")]
+    [InlineData("in a list")]
+    public void A_body_that_captures_a_delegate_is_refused_before_it_runs(string how)
     {
         List<string> ran = [];
-        Action<int> onStep = _ => { };
+        Action<int> onStep = _ => ran.Add("outer");
+        object held = how switch
+        {
+            "bare" => onStep,
+            "in a tuple" => (1, (object)onStep),
+            _ => new List<Action<int>> { onStep },
+        };
         var error = Assert.Throws<InvalidOperationException>(() => Game.Run(() =>
         {
             ran.Add("body");
-            onStep(1);
+            GC.KeepAlive(held);
         }));
-        Assert.Contains("`onStep`", error.Message);
+        Assert.Contains("`held`", error.Message);
         Assert.Contains("a delegate", error.Message);
         Assert.Empty(ran);
     }
@@ -59,13 +68,16 @@ public class GameRunTests
         Assert.Empty(ran);
     }
 
-    [Fact]
-    public void A_body_that_leaves_an_object_of_its_own_in_a_captured_variable_is_refused()
+    [Theory]
+    [InlineData("object", "SceneObject that the body made")]
+    [InlineData("delegates", "a delegate")]
+    public void A_body_that_leaves_what_cannot_come_back_in_a_captured_variable_is_refused(string what, string why)
     {
-        SceneObject? made = null;
-        var error = Assert.Throws<InvalidOperationException>(() => Game.Run(() => made = new SceneObject("made")));
+        object? made = null;
+        var error = Assert.Throws<InvalidOperationException>(() => Game.Run(() =>
+            made = what == "object" ? new SceneObject("made") : new List<Action> { () => Log.Info("made") }));
         Assert.Contains("`made`", error.Message);
-        Assert.Contains("SceneObject that the body made", error.Message);
+        Assert.Contains(why, error.Message);
     }
 
     private class Counted

@@ -7,9 +7,17 @@ namespace Tolvane.Testing;
 
 /// <summary>A private copy of the product and of the tests, whose static state is as fresh as in a new process.</summary>
 /// <remarks>
-/// The body runs on a copy of what it captured, and what it wrote there is carried back once it has ended, so that an
-/// assertion after the body sees what the body left. What cannot make the trip both ways is refused before or after the body,
-/// with its name: a delegate, whose code would be the original's, and an object of the product that the body made.
+/// The body runs on a copy of what it captured, the fields of base classes included, and what it wrote there is carried back
+/// once it has ended, so that an assertion after the body sees what the body left. What cannot make the trip both ways is
+/// refused before or after the body, with its name: a delegate, whose code would be the other side's, whether bare, in a tuple,
+/// or in an array or a collection whose type names one; an object of the product that the body made; and an async body, whose
+/// rest would wait for a frame that never comes.
+/// <para>
+/// What it cannot see, so that no test relies on it there: statics that the body writes, which belong to the copy and go with
+/// it; a failure on a thread or a task that the body starts and does not wait for, or in work it queues to the frame loop and
+/// does not step to its end; and what lies deeper in an object of another library (a list of objects, a site), which both sides
+/// share as it is.
+/// </para>
 /// </remarks>
 public sealed class OwnContext : AssemblyLoadContext
 {
@@ -70,13 +78,37 @@ public sealed class OwnContext : AssemblyLoadContext
         $"Game.Run cannot carry `{name}` between the test and the body's own load context: it holds {what}. " +
         "Make it inside the body, and assert on it there.");
 
+    // A delegate's code would be the other context's, whether it is bare or in a tuple or a collection. A collection is judged
+    // by its type, since one that is empty now may hold a delegate by the time the other side calls it.
+    private static string? HeldDelegate(object? value)
+    {
+        if (value?.GetType() is not { } type)
+            return null;
+        if (typeof(Delegate).IsAssignableFrom(type))
+            return $"a delegate ({type.Name})";
+        string? inner = DelegateType(type) is { } declared
+            ? $"a delegate ({declared.Name})"
+            : ItemsOf(value).Select(HeldDelegate).FirstOrDefault(found => found != null);
+        return inner == null ? null : $"{inner} in a {type.Name}";
+    }
+
+    // A tuple's items may be typed as objects.
+    private static IEnumerable<object?> ItemsOf(object value) =>
+        value is ITuple tuple ? Enumerable.Range(0, tuple.Length).Select(i => tuple[i]) : [];
+
+    private static Type? DelegateType(Type type) =>
+        typeof(Delegate).IsAssignableFrom(type) ? type
+        : type.HasElementType ? DelegateType(type.GetElementType()!)
+        : type.IsGenericType ? type.GetGenericArguments().Select(DelegateType).FirstOrDefault(found => found != null)
+        : null;
+
     private MethodInfo Twin(MethodInfo method) =>
         (MethodInfo)LoadFromAssemblyName(method.Module.Assembly.GetName()).ManifestModule.ResolveMethod(method.MetadataToken)!;
 
     private object? Carry(object? value, string name)
     {
-        if (value is Delegate)
-            throw Refusal(name, $"a delegate ({value.GetType().Name})");
+        if (HeldDelegate(value) is { } held)
+            throw Refusal(name, held);
         if (value?.GetType() is not { } type || !IsCopied(type.Assembly.GetName()))
             return value;
         if (type.IsArray)
@@ -104,8 +136,8 @@ public sealed class OwnContext : AssemblyLoadContext
 
     private object? Return(object? value, string name)
     {
-        if (value is Delegate)
-            throw Refusal(name, $"a delegate ({value.GetType().Name}) that the body made");
+        if (HeldDelegate(value) is { } held)
+            throw Refusal(name, $"{held} that the body made");
         if (value?.GetType() is not { } type || GetLoadContext(type.Assembly) != this)
             return value;
         if (originals.TryGetValue(value, out var carried))
