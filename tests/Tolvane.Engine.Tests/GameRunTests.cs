@@ -11,7 +11,7 @@ public class GameRunTests
         int frames = 0;
         string? said = null;
         var level = LogLevel.Info;
-        var tally = new Tally();
+        var tally = new Tally { Total = 1 };
         var kept = new Tally();
         Tally? chosen = null;
         Game.Run(() =>
@@ -21,39 +21,71 @@ public class GameRunTests
             Log.Warning("warned");
             (said, level) = (Game.Lines[^1].Message, Game.Lines[^1].Level);
             tally.Count += 2;
+            tally.Total += 5;
             tally.Place = new Vector2(1, 2);
             chosen = kept;
         });
         Assert.Equal((3, "warned", LogLevel.Warning), (frames, said, level));
-        Assert.Equal((2, new Vector2(1, 2)), (tally.Count, tally.Place));
+        Assert.Equal((2, 6, new Vector2(1, 2)), (tally.Count, tally.Total, tally.Place));
         Assert.Same(kept, chosen);
     }
 
-    [Fact]
-    public void A_body_that_captures_a_delegate_is_refused_before_it_runs()
+    [Theory]
+    [InlineData("bare")]
+    [InlineData("in a tuple")]
+    [InlineData("in a list")]
+    public void A_body_that_captures_a_delegate_is_refused_before_it_runs(string how)
     {
         List<string> ran = [];
-        Action<int> onStep = _ => { };
+        Action<int> onStep = _ => ran.Add("outer");
+        object held = how switch
+        {
+            "bare" => onStep,
+            "in a tuple" => (1, (object)onStep),
+            _ => new List<Action<int>> { onStep },
+        };
         var error = Assert.Throws<InvalidOperationException>(() => Game.Run(() =>
         {
             ran.Add("body");
-            onStep(1);
+            GC.KeepAlive(held);
         }));
-        Assert.Contains("`onStep`", error.Message);
+        Assert.Contains("`held`", error.Message);
         Assert.Contains("a delegate", error.Message);
         Assert.Empty(ran);
     }
 
     [Fact]
-    public void A_body_that_leaves_an_object_of_its_own_in_a_captured_variable_is_refused()
+    public void An_async_body_is_refused_before_it_runs()
     {
-        SceneObject? made = null;
-        var error = Assert.Throws<InvalidOperationException>(() => Game.Run(() => made = new SceneObject("made")));
-        Assert.Contains("`made`", error.Message);
-        Assert.Contains("SceneObject that the body made", error.Message);
+        List<string> ran = [];
+        var error = Assert.Throws<InvalidOperationException>(() => Game.Run(async () =>
+        {
+            ran.Add("before");
+            await Task.Yield();
+            ran.Add("after");
+        }));
+        Assert.Contains("async", error.Message);
+        Assert.Empty(ran);
     }
 
-    private sealed class Tally
+    [Theory]
+    [InlineData("object", "SceneObject that the body made")]
+    [InlineData("delegates", "a delegate")]
+    public void A_body_that_leaves_what_cannot_come_back_in_a_captured_variable_is_refused(string what, string why)
+    {
+        object? made = null;
+        var error = Assert.Throws<InvalidOperationException>(() => Game.Run(() =>
+            made = what == "object" ? new SceneObject("made") : new List<Action> { () => Log.Info("made") }));
+        Assert.Contains("`made`", error.Message);
+        Assert.Contains(why, error.Message);
+    }
+
+    private class Counted
+    {
+        public int Total { get; set; }
+    }
+
+    private sealed class Tally : Counted
     {
         public int Count;
         public Vector2 Place;

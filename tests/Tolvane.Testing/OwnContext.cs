@@ -7,9 +7,17 @@ namespace Tolvane.Testing;
 
 /// <summary>A private copy of the product and of the tests, whose static state is as fresh as in a new process.</summary>
 /// <remarks>
-/// The body runs on a copy of what it captured, and what it wrote there is carried back once it has ended, so that an
-/// assertion after the body sees what the body left. What cannot make the trip both ways is refused before or after the body,
-/// with its name: a delegate, whose code would be the original's, and an object of the product that the body made.
+/// The body runs on a copy of what it captured, the fields of base classes included, and what it wrote there is carried back
+/// once it has ended, so that an assertion after the body sees what the body left. What cannot make the trip both ways is
+/// refused before or after the body, with its name: a delegate, whose code would be the other side's, whether bare, in a tuple,
+/// or in an array or a collection whose type names one; an object of the product that the body made; and an async body, whose
+/// rest would wait for a frame that never comes.
+/// <para>
+/// What it cannot see, so that no test relies on it there: statics that the body writes, which belong to the copy and go with
+/// it; a failure on a thread or a task that the body starts and does not wait for, or in work it queues to the frame loop and
+/// does not step to its end; and what lies deeper in an object of another library (a list of objects, a site), which both sides
+/// share as it is.
+/// </para>
 /// </remarks>
 public sealed class OwnContext : AssemblyLoadContext
 {
@@ -22,6 +30,12 @@ public sealed class OwnContext : AssemblyLoadContext
     /// <exception cref="InvalidOperationException">The body captured, or left in what it captured, what cannot be carried.</exception>
     public static void Run(Action<Site, Action> host, Site site, Action body)
     {
+        if (body.Method.IsDefined(typeof(AsyncStateMachineAttribute)))
+        {
+            throw new InvalidOperationException(
+                "Game.Run cannot run an async body to its end: whatever follows its first await would wait for a frame " +
+                "that never comes, unchecked. Write the body without await, and wait for a task with Game.Await.");
+        }
         var context = new OwnContext();
         string root = body.Target?.GetType().IsDefined(typeof(CompilerGeneratedAttribute)) == false ? "this" : "the body";
         var copy = context.Twin(body.Method).CreateDelegate<Action>(context.Carry(body.Target, root));
@@ -64,13 +78,37 @@ public sealed class OwnContext : AssemblyLoadContext
         $"Game.Run cannot carry `{name}` between the test and the body's own load context: it holds {what}. " +
         "Make it inside the body, and assert on it there.");
 
+    // A delegate's code would be the other context's, whether it is bare or in a tuple or a collection. A collection is judged
+    // by its type, since one that is empty now may hold a delegate by the time the other side calls it.
+    private static string? HeldDelegate(object? value)
+    {
+        if (value?.GetType() is not { } type)
+            return null;
+        if (typeof(Delegate).IsAssignableFrom(type))
+            return $"a delegate ({type.Name})";
+        string? inner = DelegateType(type) is { } declared
+            ? $"a delegate ({declared.Name})"
+            : ItemsOf(value).Select(HeldDelegate).FirstOrDefault(found => found != null);
+        return inner == null ? null : $"{inner} in a {type.Name}";
+    }
+
+    // A tuple's items may be typed as objects.
+    private static IEnumerable<object?> ItemsOf(object value) =>
+        value is ITuple tuple ? Enumerable.Range(0, tuple.Length).Select(i => tuple[i]) : [];
+
+    private static Type? DelegateType(Type type) =>
+        typeof(Delegate).IsAssignableFrom(type) ? type
+        : type.HasElementType ? DelegateType(type.GetElementType()!)
+        : type.IsGenericType ? type.GetGenericArguments().Select(DelegateType).FirstOrDefault(found => found != null)
+        : null;
+
     private MethodInfo Twin(MethodInfo method) =>
         (MethodInfo)LoadFromAssemblyName(method.Module.Assembly.GetName()).ManifestModule.ResolveMethod(method.MetadataToken)!;
 
     private object? Carry(object? value, string name)
     {
-        if (value is Delegate)
-            throw Refusal(name, $"a delegate ({value.GetType().Name})");
+        if (HeldDelegate(value) is { } held)
+            throw Refusal(name, held);
         if (value?.GetType() is not { } type || !IsCopied(type.Assembly.GetName()))
             return value;
         if (type.IsArray)
@@ -98,8 +136,8 @@ public sealed class OwnContext : AssemblyLoadContext
 
     private object? Return(object? value, string name)
     {
-        if (value is Delegate)
-            throw Refusal(name, $"a delegate ({value.GetType().Name}) that the body made");
+        if (HeldDelegate(value) is { } held)
+            throw Refusal(name, $"{held} that the body made");
         if (value?.GetType() is not { } type || GetLoadContext(type.Assembly) != this)
             return value;
         if (originals.TryGetValue(value, out var carried))
@@ -117,18 +155,22 @@ public sealed class OwnContext : AssemblyLoadContext
 
     private static void CopyFields(object from, object to, string owner, Func<object?, string, object?> convert)
     {
-        Type toType = to.GetType();
-        foreach (var field in from.GetType().GetFields(Fields))
+        // A class at a time, each against its twin: a base's private fields are not listed with the class's own, and a
+        // name may be declared again on the way down.
+        for (Type? level = from.GetType(), twin = to.GetType(); level != null; level = level.BaseType, twin = twin!.BaseType)
         {
-            object? value = field.GetValue(from);
-            if (IsCachedLambda(field, value))
-                continue;
-            string name = NameOf(field, owner);
-            var target = toType.GetField(field.Name, Fields)!;
-            object? converted = convert(value, name);
-            if (converted != null && !target.FieldType.IsInstanceOfType(converted))
-                throw Refusal(name, $"a {converted.GetType().Name} of the product's types");
-            target.SetValue(to, converted);
+            foreach (var field in level.GetFields(Fields | BindingFlags.DeclaredOnly))
+            {
+                object? value = field.GetValue(from);
+                if (IsCachedLambda(field, value))
+                    continue;
+                string name = NameOf(field, owner);
+                var target = twin!.GetField(field.Name, Fields | BindingFlags.DeclaredOnly)!;
+                object? converted = convert(value, name);
+                if (converted != null && !target.FieldType.IsInstanceOfType(converted))
+                    throw Refusal(name, $"a {converted.GetType().Name} of the product's types");
+                target.SetValue(to, converted);
+            }
         }
     }
 }

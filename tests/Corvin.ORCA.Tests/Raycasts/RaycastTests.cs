@@ -5,12 +5,18 @@ namespace Corvin.ORCA.Tests;
 
 public class RaycastTests : CrowdTest
 {
+    // A limit below zero is one of its size, and one that is not a number is none at all; a step back goes as far as one ahead.
     [Theory]
-    [InlineData(2, 0.1f)]
-    [InlineData(20, 0.25f)]
-    public void Agent_hits_are_those_of_an_exhaustive_search_where_the_agents_have_moved_to(float speed, float delta)
+    [InlineData(2, 0.1f, 2)]
+    [InlineData(20, 0.25f, 20)]
+    [InlineData(20, 0.25f, -20)]
+    [InlineData(20, -0.25f, 20)]
+    [InlineData(20, 0.25f, float.NaN)]
+    public void Agent_hits_are_those_of_an_exhaustive_search_where_the_agents_have_moved_to(float speed, float delta, float limit)
     {
         crowd.Scatter(2000, 80, speed);
+        foreach (Agent agent in crowd.agents)
+            agent.maxSpeed = limit;
         AddRays(1000, RaycastFilter.AGENTS);
 
         crowd.Step(2, delta);
