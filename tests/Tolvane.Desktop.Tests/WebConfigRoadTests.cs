@@ -172,6 +172,18 @@ public class WebConfigRoadTests
         });
     }
 
+    [Fact]
+    public void Parts_left_in_the_data_folder_are_gone_after_a_start()
+    {
+        using var site = new Site().Publish("1");
+        // A part left by a write that ran out of room holds the room, as this one always does.
+        Directory.CreateDirectory($"{site.Data}/Android");
+        File.CreateSymbolicLink($"{site.Data}/Android/a.txt_part", "/dev/full");
+        Site.Write($"{site.Data}/Android/config.data_part", new byte[1 << 20]);
+        Game.Run(site, () => UntilHandOver("1"));
+        Assert.Equal(["a.txt", "b.txt", "config.data"], Site.Files($"{site.Data}/Android").Select(Path.GetFileName));
+    }
+
     [Theory]
     [InlineData("btnClose")]
     [InlineData("btnSubmit", "btnClose")]

@@ -27,7 +27,7 @@ public static class LoadHelper
 
     private static LoadRequset? loadreq;
     private static HttpRequest? www;
-    private static bool isloadend, isgetConfig, _isCheck, listUnwritable;
+    private static bool isloadend, isgetConfig, _isCheck, listUnwritable, swept;
 
     internal static string DeviceList => GetLocalPath() + DataList.FileName;
 
@@ -53,6 +53,12 @@ public static class LoadHelper
     /// <summary>Asks for the list; <see cref="Update"/> takes it from there.</summary>
     public static void GetWebConfig()
     {
+        if (!swept)
+        {
+            // What a run that failed or was killed was still writing; left there, it would hold the room for good.
+            SafeFile.DeleteParts(GetLocalPath());
+            swept = true;
+        }
         usedLocalFirst = DynamicConfig.BuiltInOnly || (usedLocalFirst && !File.Exists(DeviceList));
         isgetConfig = false;
         www = HttpRequest.Get(GetWebUrl() + DataList.FileName + (usedLocalFirst ? "" : $"?{DateTime.Now.Ticks}"));
