@@ -128,6 +128,7 @@ public class WebConfigRoadTests
     [InlineData("""{"abname":["M_"],"bytesize":[0]}""", "no file name of its own")]
     [InlineData("""{"abname":["M_.."],"bytesize":[0]}""", "no file name of its own")]
     [InlineData("""{"abname":["M_config.data"],"bytesize":[0]}""", "no file name of its own")]
+    [InlineData("""{"abname":["M_data-newer-than-code"],"bytesize":[0]}""", "no file name of its own")]
     [InlineData("""{"abname":["M_../a"],"bytesize":[0]}""", "would change a path")]
     [InlineData("""{"abname":["M_a\\b"],"bytesize":[0]}""", "would change a path")]
     [InlineData("""{"abname":["M_a_?x"],"bytesize":[0]}""", "would change a path")]
@@ -170,6 +171,44 @@ public class WebConfigRoadTests
             Game.Step(10);
             Assert.Equal(1, Game.Count("init 1") + Game.Count("init 2"));
         });
+    }
+
+    [Fact]
+    public void Data_newer_than_the_code_waits_for_that_code_after_a_kill_and_a_restart()
+    {
+        using var site = new Site().Publish("1");
+        Downloads(site);
+        site.Publish("2").Server.Spoil(".version", Fault.Error500);
+        using (var game = Child.Game(site, "web-config"))
+            game.Until(() => game.Lines.Any(line => line.Contains("LoadEnd")) && site.Server.Count(".version") > 0);
+        Assert.Equal(("a 2", "b 2"), (site.DataFile("a.txt"), site.DataFile("b.txt")));
+
+        int asked = site.Server.Count(".version");
+        Game.Run(site, () =>
+        {
+            Program.Boot("web-config");
+            Game.Until(() => site.Server.Count(".version") >= asked + 5);
+            Game.Step(10);
+            Assert.Equal((1, 0), (Game.Count("checknext:0"), Game.Count("init 1")));
+        });
+
+        // Once the code has come, the mark is gone: a later start that cannot ask goes on with what it has.
+        site.Server.Mend();
+        Game.Run(site, () => UntilHandOver("2"));
+        site.Server.Spoil(".version", Fault.Error500);
+        Game.Run(site, () => UntilHandOver("2"));
+    }
+
+    [Fact]
+    public void Parts_left_in_the_data_folder_are_gone_after_a_start()
+    {
+        using var site = new Site().Publish("1");
+        // A part left by a write that ran out of room holds the room, as this one always does.
+        Directory.CreateDirectory($"{site.Data}/Android");
+        File.CreateSymbolicLink($"{site.Data}/Android/a.txt_part", "/dev/full");
+        Site.Write($"{site.Data}/Android/config.data_part", new byte[1 << 20]);
+        Game.Run(site, () => UntilHandOver("1"));
+        Assert.Equal(["a.txt", "b.txt", "config.data"], Site.Files($"{site.Data}/Android").Select(Path.GetFileName));
     }
 
     [Theory]

@@ -10,6 +10,9 @@ internal static class DataList
 {
     public const string FileName = "config.data";
 
+    /// <summary>Says that the data files are newer than the code they were last checked with. Never a data file's name.</summary>
+    public const string NewerMark = "data-newer-than-code";
+
     public static string SavedName(string entry) => entry.Split('_') is [_, var name, ..] ? name : entry;
 
     public static ABConfigData? Parse(byte[] data) => JsonCore.ToObject<ABConfigData>(Encoding.UTF8.GetString(data));
@@ -29,7 +32,7 @@ internal static class DataList
         }
 
         // Without regard to case, as some devices' file systems see names.
-        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { FileName };
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { FileName, NewerMark };
         foreach (string? entry in list?.abname ?? throw Broken("it has no abname"))
         {
             if (entry == null || entry.Any(c => c is '/' or '\\' or ':' or '?' or '#' or '%' || char.IsControl(c)))
@@ -90,14 +93,18 @@ internal static class DataList
     public static bool Matches(string entry, byte[] data) => ANHash.Md5True(entry.Split('_')[0], data);
 
     /// <summary>Puts a data file in its place, whole or not at all.</summary>
+    /// <param name="newerThanCode">Whether the file may need newer code than the device holds. If so, that is on the disk
+    /// before the file is, so that no later start hands it to older code.</param>
     /// <returns>Why it was not saved; null if it was.</returns>
-    public static string? TrySave(string folder, string entry, byte[] data)
+    public static string? TrySave(string folder, string entry, byte[] data, bool newerThanCode = false)
     {
         if (!Matches(entry, data))
             return "the bytes do not match the MD5 in the entry";
         try
         {
             ANIO.CreateIfNull(folder);
+            if (newerThanCode && !File.Exists(folder + NewerMark))
+                SafeFile.Write(folder + NewerMark, "The data files here wait for the code that comes with them.\n");
             SafeFile.Write(folder + SavedName(entry), data);
             return null;
         }

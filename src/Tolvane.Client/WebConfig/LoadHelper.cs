@@ -27,7 +27,7 @@ public static class LoadHelper
 
     private static LoadRequset? loadreq;
     private static HttpRequest? www;
-    private static bool isloadend, isgetConfig, _isCheck, listUnwritable;
+    private static bool isloadend, isgetConfig, _isCheck, listUnwritable, swept;
 
     internal static string DeviceList => GetLocalPath() + DataList.FileName;
 
@@ -47,12 +47,23 @@ public static class LoadHelper
 
     public static ABConfigData? GetWebConfig2(byte[] data) => DataList.Parse(data);
 
-    /// <summary>Whether a data file from the server was saved in this run, so that older code will not do.</summary>
-    internal static bool ChangedData { get; private set; }
+    /// <summary>Whether data files from the server came after the code was last brought up to date, so that older code
+    /// will not do.</summary>
+    /// <remarks>Kept on the disk: a start after a restart or a kill finds the device's list equal to the server's, and only
+    /// this tells it that the code on the device may be too old.</remarks>
+    internal static bool ChangedData => File.Exists(NewerMark);
+
+    private static string NewerMark => GetLocalPath() + DataList.NewerMark;
 
     /// <summary>Asks for the list; <see cref="Update"/> takes it from there.</summary>
     public static void GetWebConfig()
     {
+        if (!swept)
+        {
+            // What a run that failed or was killed was still writing; left there, it would hold the room for good.
+            SafeFile.DeleteParts(GetLocalPath());
+            swept = true;
+        }
         usedLocalFirst = DynamicConfig.BuiltInOnly || (usedLocalFirst && !File.Exists(DeviceList));
         isgetConfig = false;
         www = HttpRequest.Get(GetWebUrl() + DataList.FileName + (usedLocalFirst ? "" : $"?{DateTime.Now.Ticks}"));
@@ -135,8 +146,20 @@ public static class LoadHelper
             return;
         DataList.Drop(localdata, res.filename);
         entries.Add(res.filename);
-        ChangedData |= !res.isStreamingAssetsPath;
         CheckEndLoad();
+    }
+
+    /// <summary>Notes that the code has been brought up to date since the data files last changed.</summary>
+    internal static void CodeIsCurrent()
+    {
+        try
+        {
+            File.Delete(NewerMark);
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            Log.Warning($"{NewerMark} cannot be removed, so the next start will wait for the code again: {error.Message}");
+        }
     }
 
     /// <summary>Reads the device's list if there is one. One that cannot be read counts as absent.</summary>

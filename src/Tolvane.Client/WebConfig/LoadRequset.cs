@@ -41,7 +41,7 @@ public class LoadRequset
         if (!attempt.IsDone)
             return;
 
-        string? failure = LoadHelper.FailureOf(attempt) ?? DataList.TrySave(savepath, filename, attempt.Data!);
+        string? failure = LoadHelper.FailureOf(attempt) ?? DataList.TrySave(savepath, filename, attempt.Data!, !isStreamingAssetsPath);
         attempt.Dispose();
         www = null;
         if (failure == null)

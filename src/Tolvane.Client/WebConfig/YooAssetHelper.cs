@@ -29,8 +29,9 @@ public class YooAssetHelper : Script
     public string fallbackHostServer => Hosts.Loopback;
 
     /// <summary>Brings a package up to date, and goes on with it whether that worked or not.</summary>
-    /// <remarks>Only when data files have just changed does it keep asking for the version and the manifest: the new data
-    /// may need new code, and older code in the cache must not be handed them.</remarks>
+    /// <remarks>Only when data files have changed since the code was last brought up to date does it keep asking for the
+    /// version and the manifest: the new data may need new code, and older code in the cache must not be handed them.
+    /// </remarks>
     public IEnumerator InitResourcePackage(string packageNameFrom, Action<Package> continuation)
     {
         yield return new YooInitializePackage().InitPackage(PlayMode, packageNameFrom);
@@ -47,7 +48,10 @@ public class YooAssetHelper : Script
             if (!current)
                 yield return retry.Wait();
         }
-        yield return DownloadMissing(content);
+        var downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain);
+        yield return DownloadMissing(downloader, content);
+        if (mustBeCurrent && packageNameFrom == GameModule.PackageName && (downloader.FileCount == 0 || downloader.Succeeded))
+            LoadHelper.CodeIsCurrent();
         continuation(content);
     }
 
@@ -72,7 +76,7 @@ public class YooAssetHelper : Script
             Log.Info(Outcome(request));
             packageVersion = request.Version ?? packageVersion;
         }, LogManifest);
-        yield return DownloadMissing(package);
+        yield return DownloadMissing(package.CreateDownloader(downloadingMaxNum, filedTryAgain), package);
         PackageLibrary.Default = package;
         UpdateDone();
     }
@@ -87,9 +91,8 @@ public class YooAssetHelper : Script
     private static void LogManifest(Operation update) =>
         Log.Info(update.Succeeded ? "更新资源清单成功-------------------" : "更新资源清单错误 ------------------- " + update.Error);
 
-    private static IEnumerator DownloadMissing(Package content)
+    private static IEnumerator DownloadMissing(Downloader downloader, Package content)
     {
-        var downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain);
         if (downloader.FileCount > 0)
             yield return new YooDownloadPackage().DownLoad(downloader, content);
         else

@@ -52,7 +52,7 @@ public sealed class BuiltInFileSystem : FileSystem
     {
         shipped = [.. FilesIn(Folder).Select(file => file.Name)];
         foreach (var copy in FilesIn(CopyFolder))
-            DeleteIfPart(copy);
+            SafeFile.DeleteIfPart(copy);
         try
         {
             return shipped.Count > 0 ? ReadManifest(ReadVersion()) : null;

@@ -72,7 +72,7 @@ public sealed class CacheFileSystem(IRemoteUrls remote) : WebFileSystem(remote)
     {
         foreach (var file in FilesIn(Folder))
         {
-            if (!DeleteIfPart(file))
+            if (!SafeFile.DeleteIfPart(file))
                 sizes[file.Name] = file.Length;
         }
         return CompleteVersions.Of(PackageName) is { } version ? CachedManifest(version) : null;

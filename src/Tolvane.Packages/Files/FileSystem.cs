@@ -1,4 +1,3 @@
-using Tolvane.Engine;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages.Manifests;
 
@@ -45,23 +44,6 @@ public abstract class FileSystem
         {
             throw new IOException($"{path}: {error.Message}", error);
         }
-    }
-
-    /// <summary>Removes what a process that was killed was still writing; nothing else would ever finish it or take it away.</summary>
-    /// <returns>Whether the file is such a part.</returns>
-    private protected static bool DeleteIfPart(FileInfo file)
-    {
-        if (SafeFile.FinalName(file.Name) == file.Name)
-            return false;
-        try
-        {
-            file.Delete();
-        }
-        catch (Exception error) when (SafeFile.IsFileError(error))
-        {
-            Log.Warning($"{file.FullName} cannot be removed: {error.Message}");
-        }
-        return true;
     }
 
     private protected static IEnumerable<FileInfo> FilesIn(string folder) =>

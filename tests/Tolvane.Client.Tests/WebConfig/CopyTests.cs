@@ -45,6 +45,21 @@ public class CopyTests
         Assert.Equal(["1_c", $"{md5}_a"], onDevice.abname!);
     });
 
+    [Fact]
+    public void A_copy_that_runs_out_of_room_leaves_no_part_behind() => Game.Run(() =>
+    {
+        Ship($"{md5}_full", $"{md5}_good");
+        Site.Write($"{Game.Site.BuiltIn}/Android/{md5}_full", "text");
+        Site.Write($"{Game.Site.BuiltIn}/Android/{md5}_good", "text");
+        // Whatever is written to this part finds the disk full.
+        Directory.CreateDirectory($"{Game.Site.Data}/Android");
+        File.CreateSymbolicLink($"{Game.Site.Data}/Android/full{SafeFile.PartSuffix}", "/dev/full");
+
+        Game.Finish(new LoadLocalHelper().StartCopy());
+        Assert.Contains("Failed to copy file: ", Game.Errors.Single());
+        Assert.Equal(["config.data", "good"], Directory.GetFileSystemEntries($"{Game.Site.Data}/Android").Select(Path.GetFileName).Order());
+    });
+
     [Theory]
     [InlineData("../x")]
     [InlineData("config.data")]
