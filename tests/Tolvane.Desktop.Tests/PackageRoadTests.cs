@@ -85,6 +85,7 @@ public class PackageRoadTests
     [InlineData("Table/Table_", false, Fault.Error500)]
     [InlineData("Table", true, Fault.CutOff)]
     [InlineData("HotUpdateDLL", true, Fault.Error500)]
+    [InlineData("HotUpdateDLL/HotUpdateDLL_", false, Fault.Endless)]
     public void An_update_that_cannot_be_finished_runs_the_last_complete_version_of_code_and_tables(
         string file, bool bundleOf, Fault fault)
     {

@@ -57,6 +57,21 @@ public class DownloadTests
         });
     }
 
+    [Fact]
+    public void An_endless_manifest_is_refused_after_a_few_MB()
+    {
+        using var site = Shop.Publish();
+        site.Server.Spoil(".manifest", Fault.Endless);
+        Game.Run(site, () =>
+        {
+            var package = Shop.Open();
+            Assert.Contains("longer than", Shop.Refresh(package));
+            Assert.Empty(package.Assets);
+        });
+        // Beyond what the game read, the socket buffers on both sides took up to some MB.
+        Assert.InRange(site.Server.SentForEver, 1, 32 << 20);
+    }
+
     [Theory]
     [InlineData("Q.version")]
     [InlineData("Q/Q_")]

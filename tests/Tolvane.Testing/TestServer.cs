@@ -19,6 +19,7 @@ public sealed class TestServer : IDisposable
     private readonly List<(string Part, Fault Fault, int Times)> rules = [];
     private readonly string folder;
     private volatile bool gone;
+    private long sentForEver;
 
     public TestServer(string folder)
     {
@@ -33,6 +34,9 @@ public sealed class TestServer : IDisposable
 
     /// <summary>While true every connection is dropped. The port stays taken, so that no other test's server answers on it.</summary>
     public bool Gone { get => gone; set => gone = value; }
+
+    /// <summary>How many bytes the endless answers have sent so far.</summary>
+    public long SentForEver => Interlocked.Read(ref sentForEver);
 
     public int Count(string part) => Requests.Count(request => request.Target.Contains(part));
 
@@ -110,7 +114,10 @@ public sealed class TestServer : IDisposable
         try
         {
             while (true)
+            {
                 await stream.WriteAsync(piece, stop.Token);
+                Interlocked.Add(ref sentForEver, piece.Length);
+            }
         }
         catch (Exception error) when (error is IOException or OperationCanceledException)
         {

@@ -15,6 +15,12 @@ public static class Http
     /// </summary>
     public static long BodyLimit { get; set; } = 16 << 20;
 
+    /// <summary>The most that a package's version answer may hold.</summary>
+    public const int VersionLimit = 256;
+
+    /// <summary>The most that a package manifest may hold: far above a real one, and a small part of the process.</summary>
+    public const int ManifestLimit = 4 << 20;
+
     /// <summary>Has no time limit of its own: a large file may take any time as long as it moves.</summary>
     public static HttpClient Client => Shared.Client;
 

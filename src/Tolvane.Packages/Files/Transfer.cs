@@ -24,12 +24,14 @@ internal static class Transfer
             using var response = await Http.Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, stall.Token);
             if (!response.IsSuccessStatusCode)
                 throw new IOException($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+            if (response.Content.Headers.ContentLength > limit)
+                throw TooLong(limit);
 
             long total = 0;
             await Http.ReadAsync(await response.Content.ReadAsStreamAsync(), piece =>
             {
                 if ((total += piece.Length) > limit)
-                    throw new InvalidDataException($"it is longer than the {limit} bytes that it may have");
+                    throw TooLong(limit);
                 received(piece);
             }, stall, Http.StallTimeout);
             return finish();
@@ -39,4 +41,6 @@ internal static class Transfer
             throw new IOException($"{url}: {(error is OperationCanceledException ? "timed out" : error.Message)}", error);
         }
     }
+
+    private static InvalidDataException TooLong(long limit) => new($"it is longer than the {limit} bytes that it may have");
 }
