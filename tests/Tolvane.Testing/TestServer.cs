@@ -6,7 +6,7 @@ using System.Text;
 namespace Tolvane.Testing;
 
 /// <summary>What a server can do wrong.</summary>
-public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte, Hang, Endless }
+public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte, Hang, Endless, Trickle, Slow }
 
 /// <summary>A request as it arrived.</summary>
 public sealed record Request(string Method, string Target, Dictionary<string, string> Headers, string Body);
@@ -100,9 +100,31 @@ public sealed class TestServer : IDisposable
         string head = $"HTTP/1.1 {status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
         if (fault != Fault.Stall || body.Length > 0)
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        if (fault is Fault.Trickle or Fault.Slow)
+        {
+            await SendSlowlyAsync(stream, body, fault == Fault.Trickle ? 1 : 1024);
+            return;
+        }
         await stream.WriteAsync(fault is Fault.CutOff or Fault.Stall ? body[..(body.Length / 2)] : body);
         if (fault == Fault.Stall)
             await Task.Delay(Timeout.Infinite, stop.Token);
+    }
+
+    // A piece every 50 ms: a byte is a server that trickles, a KB a slow connection of 20 KB/s.
+    private async Task SendSlowlyAsync(Stream stream, byte[] body, int piece)
+    {
+        try
+        {
+            for (int start = 0; start < body.Length; start += piece)
+            {
+                await stream.WriteAsync(body.AsMemory(start, Math.Min(piece, body.Length - start)), stop.Token);
+                await Task.Delay(50, stop.Token);
+            }
+        }
+        catch (Exception error) when (error is IOException or OperationCanceledException)
+        {
+            // The client has given up.
+        }
     }
 
     // No length, so that only the end of the connection could end the body.
