@@ -47,6 +47,7 @@ public class PackageRoadTests
     [InlineData(".manifest", Fault.ChangedByte, "HotUpdateDLL", "signature does not hold")]
     [InlineData(".bundle", Fault.ChangedByte, "HotUpdateDLL", "SHA-256")]
     [InlineData("Table.version", Fault.Error500, "Table", "version failed")]
+    [InlineData(".bundle", Fault.Trickle, "HotUpdateDLL", "fewer than")]
     public void With_no_complete_version_the_log_says_what_is_missing_and_why_and_the_road_stalls(
         string file, Fault fault, string missing, string why)
     {
@@ -54,6 +55,7 @@ public class PackageRoadTests
         site.Server.Spoil(file, fault);
         Game.Run(site, () =>
         {
+            Http.StallTimeout = TimeSpan.FromSeconds(1);
             Program.Boot("package");
             string stalled = Game.TakeException("no complete version of code and tables is on the device").Message;
             Assert.Matches($"Exception: {missing}( and Table)? cannot be had, .*: .*{missing}.*{why}", stalled);
@@ -87,6 +89,8 @@ public class PackageRoadTests
     [InlineData("Table/Table_", false, Fault.Error500)]
     [InlineData("Table", true, Fault.CutOff)]
     [InlineData("HotUpdateDLL", true, Fault.Error500)]
+    [InlineData("HotUpdateDLL", true, Fault.Trickle)]
+    [InlineData("HotUpdateDLL/HotUpdateDLL_", false, Fault.Endless)]
     public void An_update_that_cannot_be_finished_runs_the_last_complete_version_of_code_and_tables(
         string file, bool bundleOf, Fault fault)
     {

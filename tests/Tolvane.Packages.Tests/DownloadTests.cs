@@ -36,6 +36,7 @@ public class DownloadTests
     [InlineData(Fault.Stall, "timed out")]
     [InlineData(Fault.TooLong, "longer than")]
     [InlineData(Fault.ChangedByte, "SHA-256")]
+    [InlineData(Fault.Trickle, "fewer than")]
     public void A_bad_transfer_is_tried_again_three_times_and_never_kept(Fault fault, string cause)
     {
         using var site = Shop.Publish();
@@ -44,7 +45,7 @@ public class DownloadTests
         Game.Run(site, () =>
         {
             var package = Shop.OpenFresh();
-            if (fault == Fault.Stall)
+            if (fault is Fault.Stall or Fault.Trickle)
                 Http.StallTimeout = TimeSpan.FromMilliseconds(200);
             string error = Shop.Download(package).Error!;
             Assert.Contains(file, error);
@@ -55,6 +56,38 @@ public class DownloadTests
             Assert.Null(Shop.Download(package).Error);
             Assert.Equal("first a", Shop.Read(package, "a"));
         });
+    }
+
+    [Fact]
+    public void A_slow_transfer_that_keeps_moving_finishes()
+    {
+        using var site = Shop.Publish().Put("packages/P/Texts/long.txt", new string('x', 40_000)).Pack();
+        site.Server.Spoil(Shop.FileOf(site, "Texts"), Fault.Slow);
+        Game.Run(site, () =>
+        {
+            // The server brings 20 KB/s, ten windows long: each window must bring 2 KB, and a window holds about 10 KB.
+            Http.StallTimeout = TimeSpan.FromMilliseconds(500);
+            Http.StallBytes = 2048;
+            var package = Shop.OpenFresh();
+            Assert.Null(Shop.Download(package).Error);
+            Assert.Equal(40_000, Shop.Read(package, "Texts/long.txt").Length);
+        });
+        Assert.Equal(1, site.Server.Count(Shop.FileOf(site, "Texts")));
+    }
+
+    [Fact]
+    public void An_endless_manifest_is_refused_after_a_few_MB()
+    {
+        using var site = Shop.Publish();
+        site.Server.Spoil(".manifest", Fault.Endless);
+        Game.Run(site, () =>
+        {
+            var package = Shop.Open();
+            Assert.Contains("longer than", Shop.Refresh(package));
+            Assert.Empty(package.Assets);
+        });
+        // Beyond what the game read, the socket buffers on both sides took up to some MB.
+        Assert.InRange(site.Server.SentForEver, 1, 32 << 20);
     }
 
     [Theory]

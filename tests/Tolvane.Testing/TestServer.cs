@@ -6,7 +6,7 @@ using System.Text;
 namespace Tolvane.Testing;
 
 /// <summary>What a server can do wrong.</summary>
-public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte, Hang, Endless }
+public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte, Hang, Endless, Trickle, Slow }
 
 /// <summary>A request as it arrived.</summary>
 public sealed record Request(string Method, string Target, Dictionary<string, string> Headers, string Body);
@@ -19,6 +19,7 @@ public sealed class TestServer : IDisposable
     private readonly List<(string Part, Fault Fault, int Times)> rules = [];
     private readonly string folder;
     private volatile bool gone;
+    private long sentForEver;
 
     public TestServer(string folder)
     {
@@ -33,6 +34,9 @@ public sealed class TestServer : IDisposable
 
     /// <summary>While true every connection is dropped. The port stays taken, so that no other test's server answers on it.</summary>
     public bool Gone { get => gone; set => gone = value; }
+
+    /// <summary>How many bytes the endless answers have sent so far.</summary>
+    public long SentForEver => Interlocked.Read(ref sentForEver);
 
     public int Count(string part) => Requests.Count(request => request.Target.Contains(part));
 
@@ -96,9 +100,31 @@ public sealed class TestServer : IDisposable
         string head = $"HTTP/1.1 {status} X\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
         if (fault != Fault.Stall || body.Length > 0)
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        if (fault is Fault.Trickle or Fault.Slow)
+        {
+            await SendSlowlyAsync(stream, body, fault == Fault.Trickle ? 1 : 1024);
+            return;
+        }
         await stream.WriteAsync(fault is Fault.CutOff or Fault.Stall ? body[..(body.Length / 2)] : body);
         if (fault == Fault.Stall)
             await Task.Delay(Timeout.Infinite, stop.Token);
+    }
+
+    // A piece every 50 ms: a byte is a server that trickles, a KB a slow connection of 20 KB/s.
+    private async Task SendSlowlyAsync(Stream stream, byte[] body, int piece)
+    {
+        try
+        {
+            for (int start = 0; start < body.Length; start += piece)
+            {
+                await stream.WriteAsync(body.AsMemory(start, Math.Min(piece, body.Length - start)), stop.Token);
+                await Task.Delay(50, stop.Token);
+            }
+        }
+        catch (Exception error) when (error is IOException or OperationCanceledException)
+        {
+            // The client has given up.
+        }
     }
 
     // No length, so that only the end of the connection could end the body.
@@ -110,7 +136,10 @@ public sealed class TestServer : IDisposable
         try
         {
             while (true)
+            {
                 await stream.WriteAsync(piece, stop.Token);
+                Interlocked.Add(ref sentForEver, piece.Length);
+            }
         }
         catch (Exception error) when (error is IOException or OperationCanceledException)
         {

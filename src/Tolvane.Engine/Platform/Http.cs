@@ -10,10 +10,22 @@ public static class Http
     public static TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     /// <summary>
+    /// The fewest bytes that a package file must bring in each stall time-out, or it counts as stalled: about half a KB a second,
+    /// which a slow connection shared by every parallel download still beats, and a server that trickles its answer does not.
+    /// </summary>
+    public static long StallBytes { get; set; } = 16 << 10;
+
+    /// <summary>
     /// The most that an answer read into memory may hold unless its request says otherwise: far above any real configuration,
     /// list or event file, and low enough that no server can grow the process past a few hundred MB.
     /// </summary>
     public static long BodyLimit { get; set; } = 16 << 20;
+
+    /// <summary>The most that a package's version answer may hold.</summary>
+    public const int VersionLimit = 256;
+
+    /// <summary>The most that a package manifest may hold: far above a real one, and a small part of the process.</summary>
+    public const int ManifestLimit = 4 << 20;
 
     /// <summary>Has no time limit of its own: a large file may take any time as long as it moves.</summary>
     public static HttpClient Client => Shared.Client;
@@ -24,19 +36,29 @@ public static class Http
     public static bool IsWebAddress(string url) =>
         url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Hands over a body piece by piece. Every piece restarts the stall clock on <paramref name="cancel"/>.</summary>
+    /// <summary>
+    /// Hands over a body piece by piece. The stall clock on <paramref name="cancel"/> starts again each time that
+    /// <paramref name="stallBytes"/> more have come, so with the default every piece restarts it.
+    /// </summary>
     public static async Task ReadAsync(
-        Stream body, Action<ReadOnlySpan<byte>> received, CancellationTokenSource cancel, TimeSpan stallTimeout)
+        Stream body, Action<ReadOnlySpan<byte>> received, CancellationTokenSource cancel, TimeSpan stallTimeout, long stallBytes = 1)
     {
         byte[] buffer = ArrayPool<byte>.Shared.Rent(128 * 1024);
         try
         {
+            // A byte now and then restarts nothing, or a server could hold a transfer open for ever at a byte a minute.
+            long sinceClock = stallBytes;
             while (true)
             {
-                cancel.CancelAfter(stallTimeout);
+                if (sinceClock >= stallBytes)
+                {
+                    cancel.CancelAfter(stallTimeout);
+                    sinceClock = 0;
+                }
                 int count = await body.ReadAsync(buffer, cancel.Token).ConfigureAwait(false);
                 if (count == 0)
                     return;
+                sinceClock += count;
                 received(buffer.AsSpan(0, count));
             }
         }

@@ -12,7 +12,10 @@ internal static class Transfer
         return RunAsync(url, limit, timeout, body.Write, () => check(body.ToArray()));
     }
 
-    /// <summary>Streams a body of at most <paramref name="limit"/> bytes. Every failure is an IOException that names the address.</summary>
+    /// <summary>
+    /// Streams a body of at most <paramref name="limit"/> bytes, which must keep bringing <see cref="Http.StallBytes"/> in each
+    /// stall time-out. Every failure is an IOException that names the address.
+    /// </summary>
     public static async Task<T> RunAsync<T>(
         string url, long limit, TimeSpan timeout, Action<ReadOnlySpan<byte>> received, Func<T> finish)
     {
@@ -24,19 +27,27 @@ internal static class Transfer
             using var response = await Http.Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, stall.Token);
             if (!response.IsSuccessStatusCode)
                 throw new IOException($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+            if (response.Content.Headers.ContentLength > limit)
+                throw TooLong(limit);
 
             long total = 0;
             await Http.ReadAsync(await response.Content.ReadAsStreamAsync(), piece =>
             {
                 if ((total += piece.Length) > limit)
-                    throw new InvalidDataException($"it is longer than the {limit} bytes that it may have");
+                    throw TooLong(limit);
                 received(piece);
-            }, stall, Http.StallTimeout);
+            }, stall, Http.StallTimeout, Http.StallBytes);
             return finish();
         }
         catch (Exception error)
         {
-            throw new IOException($"{url}: {(error is OperationCanceledException ? "timed out" : error.Message)}", error);
+            throw new IOException($"{url}: {(error is OperationCanceledException ? TimedOut(deadline) : error.Message)}", error);
         }
     }
+
+    private static InvalidDataException TooLong(long limit) => new($"it is longer than the {limit} bytes that it may have");
+
+    private static string TimedOut(CancellationTokenSource deadline) => deadline.IsCancellationRequested
+        ? "timed out"
+        : $"timed out: fewer than {Http.StallBytes} bytes came in {Http.StallTimeout.TotalSeconds} s";
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Tolvane.Engine.Platform;
 using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Packages.Files;
@@ -7,11 +8,10 @@ namespace Tolvane.Packages.Files;
 public class WebFileSystem(IRemoteUrls remote) : FileSystem
 {
     private protected const int LoadRetries = 3;
-    private const int VersionLimit = 256, ManifestLimit = 64 << 20;
 
     internal override Task<string> RequestVersionAsync(bool timeStamp, TimeSpan timeout) => Transfer.ReadAsync(
         remote.GetRemoteMainURL(FileNames.Version(PackageName)) + (timeStamp ? $"?{DateTime.UtcNow.Ticks}" : ""),
-        VersionLimit,
+        Http.VersionLimit,
         timeout,
         bytes => FileNames.Check(Encoding.UTF8.GetString(bytes).Trim(), "the version"));
 
@@ -26,7 +26,7 @@ public class WebFileSystem(IRemoteUrls remote) : FileSystem
     private protected override Manifest? Open() => null;
 
     private protected Task<Manifest> RequestManifestAsync(string version, TimeSpan timeout, Func<byte[], Manifest> accept) =>
-        Transfer.ReadAsync(remote.GetRemoteMainURL(FileNames.Manifest(PackageName, version)), ManifestLimit, timeout, accept);
+        Transfer.ReadAsync(remote.GetRemoteMainURL(FileNames.Manifest(PackageName, version)), Http.ManifestLimit, timeout, accept);
 
     private protected async Task<T> RetryAsync<T>(Bundle bundle, int retries, Func<string, Task<T>> attempt)
     {
