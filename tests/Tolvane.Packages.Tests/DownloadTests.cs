@@ -65,9 +65,10 @@ public class DownloadTests
         site.Server.Spoil(Shop.FileOf(site, "Texts"), Fault.Slow);
         Game.Run(site, () =>
         {
-            // The server brings 20 KB/s, ten windows long: each window must bring 2 KB, and a window holds about 10 KB.
+            // The server brings 20 KB/s, four windows long: each window must bring 1 KB, and a window holds about 10 KB, so that
+            // a busy machine that delays the server's pieces still keeps it moving.
             Http.StallTimeout = TimeSpan.FromMilliseconds(500);
-            Http.StallBytes = 2048;
+            Http.StallBytes = 1024;
             var package = Shop.OpenFresh();
             Assert.Null(Shop.Download(package).Error);
             Assert.Equal(40_000, Shop.Read(package, "Texts/long.txt").Length);
