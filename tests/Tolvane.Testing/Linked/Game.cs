@@ -25,6 +25,10 @@ internal static partial class Game
     }
 
     /// <summary>Runs the body in a fresh engine. An exception in the log fails the test unless the body takes it.</summary>
+    /// <remarks>
+    /// OwnContext says what the body may capture, and what such a test cannot see: statics written in the body, and failures on
+    /// threads or tasks that the body starts and does not wait for.
+    /// </remarks>
     public static void Run(Site site, Action body) => OwnContext.Run(Host, site, body);
 
     public static void Step(int frames = 1, float seconds = 1 / 64f)
