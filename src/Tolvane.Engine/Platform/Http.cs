@@ -10,7 +10,7 @@ public static class Http
     public static TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     /// <summary>
-    /// The fewest bytes that a package file must bring in each stall time-out, or it counts as stalled: about half a KB a second,
+    /// The fewest bytes that a transfer must bring in each stall time-out, or it counts as stalled: about half a KB a second,
     /// which a slow connection shared by every parallel download still beats, and a server that trickles its answer does not.
     /// </summary>
     public static long StallBytes { get; set; } = 16 << 10;
@@ -38,11 +38,12 @@ public static class Http
 
     /// <summary>
     /// Hands over a body piece by piece. The stall clock on <paramref name="cancel"/> starts again each time that
-    /// <paramref name="stallBytes"/> more have come, so with the default every piece restarts it.
+    /// <see cref="StallBytes"/> more have come.
     /// </summary>
     public static async Task ReadAsync(
-        Stream body, Action<ReadOnlySpan<byte>> received, CancellationTokenSource cancel, TimeSpan stallTimeout, long stallBytes = 1)
+        Stream body, Action<ReadOnlySpan<byte>> received, CancellationTokenSource cancel, TimeSpan stallTimeout)
     {
+        long stallBytes = StallBytes;
         byte[] buffer = ArrayPool<byte>.Shared.Rent(128 * 1024);
         try
         {

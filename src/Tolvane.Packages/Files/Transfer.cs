@@ -12,10 +12,7 @@ internal static class Transfer
         return RunAsync(url, limit, timeout, body.Write, () => check(body.ToArray()));
     }
 
-    /// <summary>
-    /// Streams a body of at most <paramref name="limit"/> bytes, which must keep bringing <see cref="Http.StallBytes"/> in each
-    /// stall time-out. Every failure is an IOException that names the address.
-    /// </summary>
+    /// <summary>Streams a body of at most <paramref name="limit"/> bytes. Every failure is an IOException that names the address.</summary>
     public static async Task<T> RunAsync<T>(
         string url, long limit, TimeSpan timeout, Action<ReadOnlySpan<byte>> received, Func<T> finish)
     {
@@ -36,7 +33,7 @@ internal static class Transfer
                 if ((total += piece.Length) > limit)
                     throw TooLong(limit);
                 received(piece);
-            }, stall, Http.StallTimeout, Http.StallBytes);
+            }, stall, Http.StallTimeout);
             return finish();
         }
         catch (Exception error)
