@@ -6,7 +6,7 @@ namespace Tolvane.Engine.Platform;
 /// <summary>The connections that all transfers of the process share.</summary>
 public static class Http
 {
-    /// <summary>How long a transfer may go without a byte before it counts as failed.</summary>
+    /// <summary>How long a transfer may take to bring <see cref="StallBytes"/> more before it counts as failed.</summary>
     public static TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     /// <summary>
@@ -43,12 +43,11 @@ public static class Http
     public static async Task ReadAsync(
         Stream body, Action<ReadOnlySpan<byte>> received, CancellationTokenSource cancel, TimeSpan stallTimeout)
     {
-        long stallBytes = StallBytes;
         byte[] buffer = ArrayPool<byte>.Shared.Rent(128 * 1024);
         try
         {
             // A byte now and then restarts nothing, or a server could hold a transfer open for ever at a byte a minute.
-            long sinceClock = stallBytes;
+            long stallBytes = StallBytes, sinceClock = stallBytes;
             while (true)
             {
                 if (sinceClock >= stallBytes)
