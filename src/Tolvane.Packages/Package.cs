@@ -18,7 +18,7 @@ public sealed class Package
     private bool lastUpdateStepFailed, wantedWhole;
 
     // Set once the start has gone back to the complete versions: code of that version must not meet assets of another.
-    private bool held, toldHeld;
+    private bool held, toldHeld, toldNamed;
 
     internal Package(string name)
     {
@@ -45,6 +45,14 @@ public sealed class Package
     /// <summary>Whether a version of this package was complete on the device, or was shipped with the program.</summary>
     public bool HasCompleteVersion => fallback != null;
 
+    /// <summary>Whether the package is on another version than the one that what is in use names for it.</summary>
+    public bool IsOffRelease => OffRelease != null;
+
+    // Why nothing may be read from this package now; null while it is on the version that goes with the rest.
+    private string? OffRelease => manifest != null && PackageLibrary.NamedVersion(Name) is var (version, with) && version != manifest.Version
+        ? $"{Name} is on version {manifest.Version}, and {with} belongs with version {version}"
+        : null;
+
     /// <summary>A version is complete only once every package that is downloaded whole is whole, a first install included.</summary>
     internal bool BlocksCompleteVersions => !IsComplete && (HasFallback || wantedWhole);
 
@@ -65,23 +73,30 @@ public sealed class Package
         Watch(new VersionRequest(() => Task.Run(() => Main.RequestVersionAsync(timeStamp, timeout))));
 
     /// <summary>
-    /// On failure the package stays on the version that it has. After the start has gone back to the complete versions, it
-    /// stays on its version until the next start.
+    /// On failure the package stays on the version that it has. Where what is in use names a version of this package, the
+    /// package goes to that one, whatever is asked. Otherwise, after the start has gone back to the complete versions, it stays
+    /// on its version until the next start.
     /// </summary>
     public Operation UpdateManifest(string? version, TimeSpan timeout) => Watch(PackageOperation.Of(async () =>
     {
+        var named = PackageLibrary.NamedVersion(Name);
+        if (named is var (required, with) && !string.IsNullOrEmpty(version) && version != required && !toldNamed)
+        {
+            Log.Info($"{Name} goes to version {required}, which belongs with {with}, and not to {version}");
+            toldNamed = true;
+        }
+        version = named?.Version ?? version;
         if (string.IsNullOrEmpty(version))
             throw new ArgumentException($"no version of {Name} was given; the one on the device is {Version ?? "none"}");
-        if (version == Version)
-            return;
-        if (held)
+        if (version != Version && held && named == null)
         {
             if (!toldHeld)
                 Log.Warning($"{Name} stays on version {Version} until the next start, because this start went back to it");
             toldHeld = true;
-            return;
         }
-        manifest = await Task.Run(() => Main.LoadManifestAsync(version, timeout));
+        else if (version != Version)
+            manifest = await Task.Run(() => Main.LoadManifestAsync(version, timeout));
+        PackageLibrary.InUse(this, manifest);
     }));
 
     public bool Contains(string location) => manifest?.Find(location) != null;
@@ -154,6 +169,7 @@ public sealed class Package
         if (changed)
             manifest = fallback;
         held = manifest != null;
+        PackageLibrary.InUse(this, manifest);
         return changed;
     }
 
@@ -163,7 +179,7 @@ public sealed class Package
         return step;
     }
 
-    private Lease Lease(string location) => new(store, manifest, Name, location);
+    private Lease Lease(string location) => new(store, manifest, Name, location, OffRelease);
 
     private bool IsLocal(Bundle bundle) => systems.Any(system => system.Has(bundle));
 

@@ -8,6 +8,11 @@ public static class PackageLibrary
 {
     private static Dictionary<string, Package>? packages;
 
+    // The versions that belong with what is in use, and with what: a package's manifest names the packages packed with it,
+    // and the caller can name one too.
+    private static Dictionary<string, (string Version, string With)> named = [], release = [];
+    private static Package? lead;
+
     /// <summary>The package that is meant where none is named.</summary>
     public static Package Default
     {
@@ -22,6 +27,27 @@ public static class PackageLibrary
 
     public static Package FindOrCreate(string name) =>
         Packages.GetValueOrDefault(name) ?? (Packages[name] = new Package(FileNames.Check(name, "the package name")));
+
+    /// <summary>Holds a package to a version from now on, whatever the server names, since what is in use belongs with it.</summary>
+    /// <param name="with">What the version belongs with, for the log.</param>
+    public static void Require(string package, string version, string with) =>
+        named[package] = (FileNames.Check(version, "the version"), with);
+
+    /// <summary>The version that what is in use was packed with, and what that is; null where nothing names one.</summary>
+    internal static (string Version, string With)? NamedVersion(string package) =>
+        named.TryGetValue(package, out var version) || release.TryGetValue(package, out version) ? version : null;
+
+    /// <summary>Hears that a package has put a manifest in use in this run. One that names other packages holds them to it.</summary>
+    internal static void InUse(Package package, Manifest? manifest)
+    {
+        if (manifest?.Release is { } versions)
+        {
+            lead = package;
+            release = versions.ToDictionary(entry => entry.Key, entry => (entry.Value, $"{package.Name} {manifest.Version}"));
+        }
+        else if (lead == package)
+            (lead, release) = (null, []);
+    }
 
     /// <summary>Drops the bundles that no handle uses, in every package.</summary>
     public static void UnloadUnused()
@@ -40,7 +66,7 @@ public static class PackageLibrary
     /// <summary>Makes the downloaded versions the ones to fall back on, unless that would pair new code with old content.</summary>
     internal static void RecordCompleteVersions()
     {
-        if (Packages.Values.Any(package => package.BlocksCompleteVersions))
+        if (Packages.Values.Any(package => package.BlocksCompleteVersions || package.IsOffRelease))
             return;
         if (Packages.Values.Where(package => package.HasMovedOn && package.IsComplete).ToList() is [_, ..] moved)
             CompleteVersions.Record(moved.Select(package => package.Settle()));

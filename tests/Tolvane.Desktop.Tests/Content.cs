@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Json.Nodes;
 using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Desktop.Tests;
@@ -30,6 +31,23 @@ internal static class Content
     /// <summary>The file of the one bundle of a package as it is published now.</summary>
     public static string BundleOf(this Site site, string package) =>
         new PackageSource($"{site.Source}/packages/{package}").Manifest.Bundles.Single().FileName;
+
+    /// <summary>Unless told to keep it, takes out of the published list the file that names the code, as in lists packed
+    /// before there was one.</summary>
+    public static Site ListNamingItsCode(this Site site, bool names)
+    {
+        string path = $"{site.Served}/QuickSDK/Android/config.data";
+        var list = JsonNode.Parse(File.ReadAllText(path))!;
+        var (entries, sizes) = (list["abname"]!.AsArray(), list["bytesize"]!.AsArray());
+        int code = entries.Select(entry => (string)entry!).ToList().FindIndex(entry => entry.EndsWith("_" + CodeRelease.DataFile));
+        if (!names)
+        {
+            entries.RemoveAt(code);
+            sizes.RemoveAt(code);
+            File.WriteAllText(path, list.ToJsonString());
+        }
+        return site;
+    }
 
     public static string DataFile(this Site site, string name) => File.ReadAllText($"{site.Data}/Android/{name}");
 }

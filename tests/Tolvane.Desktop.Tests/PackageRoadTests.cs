@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text;
 using Tolvane.Client.Content;
 using Tolvane.Client.Screens;
 using Tolvane.Client.Startup;
@@ -107,12 +108,43 @@ public class PackageRoadTests
                 Game.Lines.Select(line => line.Message).Where(line => line.StartsWith("tables ") || line.StartsWith("init ")));
             Assert.Equal(1, Game.Count("The start goes on with the last complete version of every package, because"));
             Assert.Equal("hero 1", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
+            // The scenes' package stays with the code that the start went back to, and says so once.
             AssertEntersHall("1");
-            Assert.Equal(1, Game.Count("until the next start, because this start went back to it"));
+            Assert.Equal(1, Game.Count("DefaultPackage goes to version "));
         });
 
         site.Server.Mend();
         AssertRuns(site, "2");
+    }
+
+    // The server offers one release and, at the nth request for a file, the other: a publish or a rollback during a start.
+    [Theory]
+    [InlineData(true, "2", "Table.version", 1, "1", "2")]
+    [InlineData(true, "1", "Table.version", 1, "2", "1")]
+    [InlineData(true, "2", "HotUpdateDLL.version", 1, "1", "1")]
+    [InlineData(true, "1", "HotUpdateDLL.version", 1, "2", "2")]
+    [InlineData(true, "1", "DefaultPackage.version", 2, "2", "1")]
+    [InlineData(true, "2", "DefaultPackage.version", 2, "1", "2")]
+    [InlineData(false, "2", "Table.version", 1, "1", "2")]
+    [InlineData(false, "2", "HotUpdateDLL.version", 1, "1", "1")]
+    public void A_release_that_changes_during_a_start_runs_whole_and_is_recorded_whole(
+        bool installed, string offered, string movesAt, int nth, string movesTo, string runs)
+    {
+        using var site = new Site().Publish("1");
+        var releases = new Dictionary<string, Offer> { ["1"] = site.Offer() };
+        if (installed)
+            AssertRuns(site, "1");
+        releases["2"] = site.Publish("2").Offer();
+        site.Server.Mend();
+        site.Server.Offered = releases[offered];
+        site.Server.MoveAt(movesAt, releases[movesTo], nth);
+        AssertRuns(site, runs, releases[runs]);
+
+        // What the device took for complete is one release too.
+        site.Server.Spoil(".version", Fault.Error500);
+        AssertRuns(site, runs, releases[runs]);
+        site.Server.Mend();
+        AssertRuns(site, movesTo, releases[movesTo]);
     }
 
     [Theory]
@@ -210,10 +242,16 @@ public class PackageRoadTests
         protected override void OnUpdate() => Log.Info("stepped");
     }
 
-    private static void AssertRuns(Site site, string version) => Game.Run(site, () =>
+    /// <param name="release">Where given, the scenes' package must be at its version from the hand-over on.</param>
+    private static void AssertRuns(Site site, string version, Offer? release = null) => Game.Run(site, () =>
     {
         Program.Boot("package");
         Game.UntilLogged("Startup End ");
+        if (release != null)
+        {
+            string scenes = Encoding.ASCII.GetString(release.Files["/Android/v1/DefaultPackage/DefaultPackage.version"]).Trim();
+            Assert.Equal(scenes, Client.Content.YooAssetManager.Instance.package_default.package.Version);
+        }
         Assert.Equal([$"tables {version}", $"init {version}"], Game.Lines.SkipLast(1).TakeLast(2).Select(line => line.Message));
         Assert.Equal($"hero {version}", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
         AssertEntersHall(version);

@@ -16,7 +16,7 @@ public class WebConfigRoadTests
     {
         using var site = new Site().Put("data/empty.txt", "").Put("packages/HotUpdateDLL/System.dll", Modules.Make("image"))
             .Put("packages/HotUpdateDLL/other.dll", "skipped").Publish("1");
-        Assert.Equal(["a.txt", "b.txt", "empty.txt"], Downloads(site));
+        Assert.Equal(["a.txt", "b.txt", "code-version.txt", "empty.txt"], Downloads(site));
         Assert.Equal(File.ReadAllText($"{site.Served}/QuickSDK/Android/config.data"), site.DataFile("config.data"));
         Assert.Empty(Downloads(site));
 
@@ -27,7 +27,7 @@ public class WebConfigRoadTests
         File.Delete($"{site.Data}/Android/a.txt");
         Assert.Equal(["a.txt"], Downloads(site));
         Site.Write($"{site.Data}/Android/config.data", """{"abname":["torn""");
-        Assert.Equal(3, Downloads(site).Length);
+        Assert.Equal(4, Downloads(site).Length);
     }
 
     [Fact]
@@ -40,14 +40,14 @@ public class WebConfigRoadTests
         Game.Run(site, () =>
         {
             UntilHandOver("1");
-            Game.Until(() => site.Server.Count("/APPLoad") == 4 && site.Server.Count("/APPVer") == 2);
+            Game.Until(() => site.Server.Count("/APPLoad") == 5 && site.Server.Count("/APPVer") == 2);
             Assert.Equal((1, 1), (Game.Count("-] error: data null"), Game.Count("do not match the MD5")));
         });
         Assert.Equal("a 1", site.DataFile("a.txt"));
         Assert.Equal(
             [
-                "Game_init 0 ", "Game_update 0 a.txt", "Game_update 0 b.txt", "Game_update 1 a.txt", "Game_update 1 a.txt",
-                "Game_ver 0 15", "Game_ver 1 ",
+                "Game_init 0 ", "Game_update 0 a.txt", "Game_update 0 b.txt", "Game_update 0 code-version.txt",
+                "Game_update 1 a.txt", "Game_update 1 a.txt", "Game_ver 0 15", "Game_ver 1 ",
             ],
             site.Server.Requests.Where(request => request.Method == "POST").Select(request => JsonNode.Parse(request.Body)!)
                 .Select(body => $"{body["InitName"]} {body["InitResult"]} {body["UpdatepkgId"]!.ToString().Split('_')[^1]}").Order());
@@ -157,14 +157,17 @@ public class WebConfigRoadTests
         Assert.Equal((0, 1), (Game.Count("checknext"), Game.Site.Server.Count("config.data")));
     });
 
+    // Data files that name their code wait for that code only; a list packed before names none, and waits for the server's.
     [Theory]
-    [InlineData("2", 6)]
-    [InlineData("1", int.MaxValue)]
-    public void New_data_files_wait_for_their_code_and_old_ones_go_on_with_the_code_on_the_device(string next, int failures)
+    [InlineData(true, "2", 6)]
+    [InlineData(true, "1", int.MaxValue)]
+    [InlineData(false, "2", 6)]
+    [InlineData(false, "1", int.MaxValue)]
+    public void New_data_files_wait_for_their_code_and_old_ones_go_on_with_the_code_on_the_device(bool named, string next, int failures)
     {
         using var site = new Site().Publish("1");
-        Downloads(site);
-        site.Publish(next).Server.Spoil(".version", Fault.Error500, failures);
+        Downloads(site.ListNamingItsCode(named));
+        site.Publish(next).ListNamingItsCode(named).Server.Spoil(".version", Fault.Error500, failures);
         Game.Run(site, () =>
         {
             UntilHandOver(next);
@@ -173,15 +176,23 @@ public class WebConfigRoadTests
         });
     }
 
-    [Fact]
-    public void Data_newer_than_the_code_waits_for_that_code_after_a_kill_and_a_restart()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Data_newer_than_the_code_waits_for_that_code_after_a_kill_and_a_restart(bool markIsAFolder)
     {
         using var site = new Site().Publish("1");
-        Downloads(site);
-        site.Publish("2").Server.Spoil(".version", Fault.Error500);
+        Downloads(site.ListNamingItsCode(false));
+        site.Publish("2").ListNamingItsCode(false).Server.Spoil(".version", Fault.Error500);
         using (var game = Child.Game(site, "web-config"))
             game.Until(() => game.Lines.Any(line => line.Contains("LoadEnd")) && site.Server.Count(".version") > 0);
         Assert.Equal(("a 2", "b 2"), (site.DataFile("a.txt"), site.DataFile("b.txt")));
+        string mark = $"{site.Data}/Android/{DataList.NewerMark}";
+        if (markIsAFolder)
+        {
+            File.Delete(mark);
+            Directory.CreateDirectory(mark);
+        }
 
         int asked = site.Server.Count(".version");
         Game.Run(site, () =>
@@ -194,9 +205,42 @@ public class WebConfigRoadTests
 
         // Once the code has come, the mark is gone: a later start that cannot ask goes on with what it has.
         site.Server.Mend();
-        Game.Run(site, () => UntilHandOver("2"));
+        Game.Run(site, () =>
+        {
+            UntilHandOver("2");
+            Assert.Equal(markIsAFolder ? 1 : 0, Game.Count("cannot be removed, so the next start will wait for the code again"));
+        });
+        if (markIsAFolder)
+            return;
         site.Server.Spoil(".version", Fault.Error500);
         Game.Run(site, () => UntilHandOver("2"));
+    }
+
+    // The server offers one release and, from the first request for a file on, the other: a publish or a rollback.
+    [Theory]
+    [InlineData(true, "2", "_b.txt", "1", "2")]
+    [InlineData(true, "1", ".version", "2", "1")]
+    [InlineData(false, "2", "_b.txt", "1", "2")]
+    public void A_release_that_changes_during_a_start_hands_its_data_files_to_its_own_code(
+        bool installed, string offered, string movesAt, string movesTo, string runs)
+    {
+        using var site = new Site().Publish("1");
+        var releases = new Dictionary<string, Offer> { ["1"] = site.Offer() };
+        if (installed)
+            Downloads(site);
+        releases["2"] = site.Publish("2").Offer();
+        site.Server.Mend();
+        site.Server.Offered = releases[offered];
+        site.Server.MoveAt(movesAt, releases[movesTo]);
+        AssertHandsOver(site, runs);
+
+        // Later starts that cannot ask for the code's version go on with the same.
+        site.Server.Offered = releases[runs];
+        site.Server.Spoil(".version", Fault.Error500);
+        AssertHandsOver(site, runs);
+        site.Server.Mend();
+        site.Server.Offered = releases[movesTo];
+        AssertHandsOver(site, movesTo);
     }
 
     [Fact]
@@ -208,7 +252,7 @@ public class WebConfigRoadTests
         File.CreateSymbolicLink($"{site.Data}/Android/a.txt_part", "/dev/full");
         Site.Write($"{site.Data}/Android/config.data_part", new byte[1 << 20]);
         Game.Run(site, () => UntilHandOver("1"));
-        Assert.Equal(["a.txt", "b.txt", "config.data"], Site.Files($"{site.Data}/Android").Select(Path.GetFileName));
+        Assert.Equal(["a.txt", "b.txt", "code-version.txt", "config.data"], Site.Files($"{site.Data}/Android").Select(Path.GetFileName));
     }
 
     [Theory]
@@ -247,7 +291,7 @@ public class WebConfigRoadTests
         {
             (App.BuiltInFolder, LoadHelper.usedLocalFirst) = (site.BuiltIn + "-shipped", true);
             UntilHandOver("1");
-            Assert.Equal((1, 3), (Game.Count("CopyEnd"), Game.Count("Start load:")));
+            Assert.Equal((1, 4), (Game.Count("CopyEnd"), Game.Count("Start load:")));
         });
         Assert.Equal(("a 1", "changed", 1), (site.DataFile("a.txt"), site.DataFile("b.txt"), site.Server.Count(".txt")));
     }
@@ -276,7 +320,7 @@ public class WebConfigRoadTests
         site.Publish("2");
         KillDuring("_b.txt");
         Assert.Equal(("a 2", "b 1"), (site.DataFile("a.txt"), site.DataFile("b.txt")));
-        Assert.Equal(["b.txt"], Downloads(site, "2"));
+        Assert.Equal(["b.txt", "code-version.txt"], Downloads(site, "2"));
 
         site.Publish("3");
         KillDuring("_b.txt");
@@ -290,6 +334,18 @@ public class WebConfigRoadTests
             using var game = Child.Game(site, "web-config");
             game.Until(() => site.Server.Count(file) > 0);
         }
+    }
+
+    private static void AssertHandsOver(Site site, string version)
+    {
+        Game.Run(site, () =>
+        {
+            Program.Boot("web-config");
+            Game.UntilLogged("init ");
+            Game.Step(10);
+            Assert.Equal([$"init {version}"], Game.Lines.Select(line => line.Message).Where(line => line.StartsWith("init ")));
+        });
+        Assert.Equal(($"a {version}", $"b {version}"), (site.DataFile("a.txt"), site.DataFile("b.txt")));
     }
 
     private static void UntilHandOver(string version)

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Tolvane.ContentTool;
 
 namespace Tolvane.Packages.Tests;
@@ -21,6 +22,25 @@ public class PackerTests
         site.Put("packages/P/Texts/b.txt", "changed").Put(path, text);
         Assert.Contains(message, Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
         Assert.Equal(published, Published(site));
+    }
+
+    [Fact]
+    public void The_code_names_the_versions_packed_with_it_and_the_data_list_names_the_code()
+    {
+        using var site = Shop.Publish().Put("packages/HotUpdateDLL/hotupdate.dll", "code")
+            .Put("data/config.data", """{ "appversion": "1" }""").Put("data/a.txt", "a").Pack();
+        var manifests = new Packer(site.Source, site.Key).Manifests.ToDictionary(manifest => manifest.Package);
+        Assert.Equal(new Dictionary<string, string> { ["P"] = manifests["P"].Version }, manifests["HotUpdateDLL"].Release);
+        // A manifest that names nothing is written as before, so that its version stays what it was.
+        Assert.DoesNotContain("release", File.ReadAllText($"{site.Served}/Android/v1/P/P_{manifests["P"].Version}.manifest"));
+
+        string folder = $"{site.Served}/QuickSDK/Android";
+        var list = JsonNode.Parse(File.ReadAllText($"{folder}/config.data"))!;
+        string entry = list["abname"]!.AsArray().Select(name => (string)name!).Single(name => name.EndsWith("_code-version.txt"));
+        Assert.Equal(manifests["HotUpdateDLL"].Version + "\n", File.ReadAllText($"{folder}/{entry}"));
+
+        site.Put("data/code-version.txt", "mine");
+        Assert.Contains("or one is code-version.txt, which holds the code's version", Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
     }
 
     [Fact]

@@ -45,6 +45,11 @@ public sealed class Site : IDisposable
         return this;
     }
 
+    /// <summary>What the server offers now. A later pack leaves the files of this release in place, so it can be offered again.</summary>
+    public Offer Offer() => new(Files(Served)
+        .Where(file => file.EndsWith(".version") || Path.GetFileName(file) == "config.data")
+        .ToDictionary(file => "/" + Path.GetRelativePath(Served, file), File.ReadAllBytes));
+
     public Site Pack(bool ship = false)
     {
         new Packer(Source, Key).Publish(Root, ship);

@@ -8,6 +8,9 @@ namespace Tolvane.Testing;
 /// <summary>What a server can do wrong.</summary>
 public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte, Hang, Endless, Trickle, Slow }
 
+/// <summary>The files of a served folder that name its release, by their path from the top: the versions and the data list.</summary>
+public sealed record Offer(Dictionary<string, byte[]> Files);
+
 /// <summary>A request as it arrived.</summary>
 public sealed record Request(string Method, string Target, Dictionary<string, string> Headers, string Body);
 
@@ -17,6 +20,7 @@ public sealed class TestServer : IDisposable
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
     private readonly List<(string Part, Fault Fault, int Times)> rules = [];
+    private readonly List<(string Part, Offer Offer, int Skip)> moves = [];
     private readonly string folder;
     private volatile bool gone;
     private long sentForEver;
@@ -38,7 +42,17 @@ public sealed class TestServer : IDisposable
     /// <summary>How many bytes the endless answers have sent so far.</summary>
     public long SentForEver => Interlocked.Read(ref sentForEver);
 
+    /// <summary>The files that say which release is offered, in place of the folder's; null for the folder's own.</summary>
+    public Offer? Offered { get; set; }
+
     public int Count(string part) => Requests.Count(request => request.Target.Contains(part));
+
+    /// <summary>Offers another release from the nth request whose target holds a text on, that request included.</summary>
+    public void MoveAt(string part, Offer offer, int nth = 1)
+    {
+        lock (rules)
+            moves.Add((part, offer, nth - 1));
+    }
 
     /// <summary>Spoils the answers to the requests whose target holds a text.</summary>
     public void Spoil(string part, Fault fault, int times = int.MaxValue)
@@ -51,7 +65,10 @@ public sealed class TestServer : IDisposable
     public void Mend()
     {
         lock (rules)
+        {
             rules.Clear();
+            moves.Clear();
+        }
         Requests.Clear();
         Gone = false;
     }
@@ -76,11 +93,13 @@ public sealed class TestServer : IDisposable
         var stream = client.GetStream();
         var request = await ReadAsync(stream);
         var fault = FaultFor(request.Target);
-        string file = folder + Uri.UnescapeDataString(request.Target.Split('?')[0]);
+        string path = Uri.UnescapeDataString(request.Target.Split('?')[0]);
+        byte[]? offered = OfferFor(request.Target)?.Files.GetValueOrDefault(path);
+        string file = folder + path;
         int status = fault == Fault.Error500 ? 500
-            : fault != Fault.NotFound && (request.Method == "POST" || File.Exists(file)) ? 200
+            : fault != Fault.NotFound && (request.Method == "POST" || offered != null || File.Exists(file)) ? 200
             : 404;
-        byte[] body = status == 200 && File.Exists(file) ? File.ReadAllBytes(file) : [];
+        byte[] body = status != 200 ? [] : offered ?? (File.Exists(file) ? File.ReadAllBytes(file) : []);
         if (fault == Fault.TooLong)
             body = [.. body, .. new byte[100_000]];
         if (fault == Fault.ChangedByte)
@@ -153,6 +172,22 @@ public sealed class TestServer : IDisposable
         {
             int i = rules.FindIndex(rule => rule.Times > 0 && target.Contains(rule.Part));
             return i < 0 ? Fault.None : (rules[i] = rules[i] with { Times = rules[i].Times - 1 }).Fault;
+        }
+    }
+
+    private Offer? OfferFor(string target)
+    {
+        lock (rules)
+        {
+            int i = moves.FindIndex(move => target.Contains(move.Part));
+            if (i >= 0 && moves[i].Skip > 0)
+                moves[i] = moves[i] with { Skip = moves[i].Skip - 1 };
+            else if (i >= 0)
+            {
+                Offered = moves[i].Offer;
+                moves.RemoveAt(i);
+            }
+            return Offered;
         }
     }
 

@@ -1,10 +1,15 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tolvane.Packages.Manifests;
 
 namespace Tolvane.ContentTool;
+
+/// <summary>One data file: its name, its entry in the list, its size, and how to read its bytes.</summary>
+internal sealed record DataFile(string Name, string Entry, int Size, Func<byte[]> Read);
 
 /// <summary>The data files of the web-config road and their list.</summary>
 internal sealed class DataFiles
@@ -14,15 +19,18 @@ internal sealed class DataFiles
     private static readonly string[] headMembers = ["appversion", "notifyMessage", "thirdURL"];
 
     /// <param name="folder">Holds the files, and a config.data with the members that are not computed from them.</param>
-    public DataFiles(string folder)
+    /// <param name="code">The version of the code packed with them, which the list names in a file of its own; null for none.</param>
+    public DataFiles(string folder, string? code)
     {
         var head = ReadHead(Path.Combine(folder, ListName));
-        Files = [.. Directory.GetFiles(folder)
-            .Where(file => Path.GetFileName(file) is not (ListName or ['.', ..]))
-            .Order(StringComparer.Ordinal)
-            .Select(Describe)];
-        if (Files.DistinctBy(file => file.Path, StringComparer.OrdinalIgnoreCase).Count() < Files.Length)
-            throw new InvalidDataException($"{folder}: two names differ only in case, and are one file on some devices");
+        var files = Directory.GetFiles(folder).Where(file => Path.GetFileName(file) is not (ListName or ['.', ..]))
+            .Order(StringComparer.Ordinal).Select(Describe);
+        if (code != null)
+            files = files.Append(Describe(CodeRelease.DataFile, Encoding.ASCII.GetBytes(code + "\n")));
+        Files = [.. files.OrderBy(file => file.Name, StringComparer.Ordinal)];
+        if (Files.DistinctBy(file => file.Name, StringComparer.OrdinalIgnoreCase).Count() < Files.Length)
+            throw new InvalidDataException($"{folder}: two names differ only in case, or one is {CodeRelease.DataFile}, "
+                + "which holds the code's version");
 
         var list = new JsonObject
         {
@@ -34,17 +42,20 @@ internal sealed class DataFiles
         List = list.ToJsonString(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
     }
 
-    public (string Path, string Entry, int Size)[] Files { get; }
+    public DataFile[] Files { get; }
     public string List { get; }
 
-    private static (string, string, int) Describe(string file)
+    private static DataFile Describe(string file)
     {
         string name = Path.GetFileName(file);
         if (name.AsSpan().ContainsAny("_?#%:\\") || name.Any(char.IsControl))
             throw new InvalidDataException($"{file}: the name of a data file cannot hold any of _ ? # % : \\");
-        byte[] bytes = File.ReadAllBytes(file);
-        return (file, $"{Convert.ToHexStringLower(MD5.HashData(bytes))}_{name}", bytes.Length);
+        // Read again when written, so that the files are not all held at once.
+        return Describe(name, File.ReadAllBytes(file)) with { Read = () => File.ReadAllBytes(file) };
     }
+
+    private static DataFile Describe(string name, byte[] bytes) =>
+        new(name, $"{Convert.ToHexStringLower(MD5.HashData(bytes))}_{name}", bytes.Length, () => bytes);
 
     // A member that the game does not know would make it refuse the whole list.
     private static JsonObject ReadHead(string path)

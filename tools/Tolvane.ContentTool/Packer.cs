@@ -24,10 +24,13 @@ public sealed class Packer
         packages = [.. folders.Order(StringComparer.Ordinal).Select(folder => new PackageSource(folder))];
         if (Array.Find(packages, package => package.Manifest.Assets.Length == 0) is { } empty)
             throw new InvalidDataException($"{Path.Combine(root, empty.Manifest.Package)}: the package is empty");
-        data = Directory.Exists(Path.Combine(source, "data")) ? new DataFiles(Path.Combine(source, "data")) : null;
+        Manifests = Release([.. packages.Select(package => package.Manifest)]);
+        string? code = Manifests.FirstOrDefault(manifest => manifest.Package == CodeRelease.Package)?.Version;
+        data = Directory.Exists(Path.Combine(source, "data")) ? new DataFiles(Path.Combine(source, "data"), code) : null;
     }
 
-    public IEnumerable<Manifest> Manifests => packages.Select(package => package.Manifest);
+    /// <summary>The manifests as they are published, the code's naming the versions of the others.</summary>
+    public Manifest[] Manifests { get; }
 
     /// <param name="ship">Whether builtin/ gets the packages and data files too, so that the game runs without a server.</param>
     public void Publish(string output, bool ship)
@@ -58,9 +61,8 @@ public sealed class Packer
 
     private void WritePackages(Func<string, string[]> foldersOf)
     {
-        foreach (var package in packages)
+        foreach (var (package, manifest) in packages.Zip(Manifests))
         {
-            var manifest = package.Manifest;
             foreach (var bundle in manifest.Bundles)
                 Write(manifest, bundle.FileName, package.Read(bundle));
             Write(manifest, FileNames.Manifest(manifest.Package, manifest.Version), ManifestFile.Write(manifest, key));
@@ -76,12 +78,24 @@ public sealed class Packer
         }
     }
 
+    // The code leads: a device that has its manifest brings the other packages to the versions that it names.
+    private static Manifest[] Release(Manifest[] manifests)
+    {
+        if (Array.FindIndex(manifests, manifest => manifest.Package == CodeRelease.Package) is not (>= 0 and int code))
+            return manifests;
+        manifests[code] = (manifests[code] with
+        {
+            Release = manifests.Where(other => other != manifests[code]).ToDictionary(other => other.Package, other => other.Version),
+        }).Versioned();
+        return manifests;
+    }
+
     private void WriteDataFiles(string folder)
     {
         if (data == null)
             return;
-        foreach (var (path, entry, _) in data.Files)
-            WriteIfChanged(Path.Combine(folder, entry), File.ReadAllBytes(path));
+        foreach (var file in data.Files)
+            WriteIfChanged(Path.Combine(folder, file.Entry), file.Read());
         SafeFile.Write(Path.Combine(folder, DataFiles.ListName), data.List);
     }
 

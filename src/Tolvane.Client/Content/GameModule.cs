@@ -1,12 +1,13 @@
 using System.Reflection;
 using Tolvane.Engine.Platform;
+using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Client.Content;
 
 /// <summary>What both roads do with the updatable module.</summary>
 internal static class GameModule
 {
-    public const string PackageName = "HotUpdateDLL";
+    public const string PackageName = CodeRelease.Package;
     public const string AssetName = "hotupdate";
 
     public static Assembly Load(byte[] bytes) => AOTDelegate.Use(CodeLoader.Load(bytes));

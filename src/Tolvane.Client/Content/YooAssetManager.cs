@@ -25,8 +25,10 @@ public class YooAssetManager : TSingleton<YooAssetManager>
     public string hostServer => AOTConfig.GetYooHostServer;
 
     /// <summary>
-    /// Keeps code and tables of one version: when either cannot be brought up to date in this run, every package goes back to
-    /// the last version that was complete on the device, and a finish step that ran on another version runs again.
+    /// Keeps every package on one release: a package refreshed before the code moved on goes to the version that the code was
+    /// packed with. When code or tables cannot be brought up to date in this run, or a package cannot join their release,
+    /// every package goes back to the last version that was complete on the device, and a finish step that ran on another
+    /// version runs again.
     /// </summary>
     /// <param name="running">The package whose finish step is about to run anyway.</param>
     /// <exception cref="InvalidOperationException">No such version is on the device, so the module must not be started.</exception>
@@ -34,6 +36,13 @@ public class YooAssetManager : TSingleton<YooAssetManager>
     {
         YooAssetPackage[] whole = package_dll == null ? [] : [package_dll, package_table];
         var broken = whole.Where(content => content.Failure != null).ToList();
+        if (broken.Count == 0)
+        {
+            var apart = whole.Append(package_default).Where(content => content?.package.IsOffRelease == true).ToList();
+            foreach (var content in apart)
+                yield return content.JoinRelease();
+            broken = apart.FindAll(content => content.package.IsOffRelease);
+        }
         if (broken.Count == 0)
             yield break;
         string why = string.Join("; ", broken.Select(content => content.Failure));

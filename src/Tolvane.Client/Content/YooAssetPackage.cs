@@ -63,6 +63,16 @@ public class YooAssetPackage
             Fail($" Get package '{package.Name}' manifest failed, {update.Error}");
     });
 
+    /// <summary>Brings the package to the version that the code in use was packed with, when a release changed on the server
+    /// after this package's refresh.</summary>
+    internal IEnumerator JoinRelease()
+    {
+        var update = package.UpdateManifest(version, RemoteServices.RequestTimeout);
+        yield return update;
+        if (!update.Succeeded)
+            Fail($" Get package '{package.Name}' manifest failed, {update.Error}");
+    }
+
     /// <param name="assetsInfo">Null for the whole package.</param>
     public long GetDownLoadSize(AssetInfo[]? assetsInfo = null) => CreateDownloader(assetsInfo).TotalBytes;
 

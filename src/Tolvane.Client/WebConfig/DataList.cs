@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Tolvane.Client.Config;
 using Tolvane.Engine.Platform;
+using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Client.WebConfig;
 
@@ -74,6 +75,10 @@ internal static class DataList
         return list;
     }
 
+    /// <summary>The entry of the file that holds the version of the code that the data files were packed with; null where
+    /// the list has none, as lists packed before it did.</summary>
+    public static string? CodeEntry(ABConfigData? list) => list?.abname?.Find(entry => SavedName(entry) == CodeRelease.DataFile);
+
     /// <summary>The size that a list gives for an entry, if it gives one.</summary>
     public static int? SizeOf(ABConfigData? list, string entry) =>
         list?.abname?.IndexOf(entry) is >= 0 and int index && index < list.bytesize?.Count ? list.bytesize[index] : null;
@@ -103,7 +108,7 @@ internal static class DataList
         try
         {
             ANIO.CreateIfNull(folder);
-            if (newerThanCode && !File.Exists(folder + NewerMark))
+            if (newerThanCode && !Path.Exists(folder + NewerMark))
                 SafeFile.Write(folder + NewerMark, "The data files here wait for the code that comes with them.\n");
             SafeFile.Write(folder + SavedName(entry), data);
             return null;

@@ -5,6 +5,7 @@ using Tolvane.Client.Screens;
 using Tolvane.Engine;
 using Tolvane.Engine.Platform;
 using Tolvane.Event.DbModels;
+using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Client.WebConfig;
 
@@ -48,10 +49,32 @@ public static class LoadHelper
     public static ABConfigData? GetWebConfig2(byte[] data) => DataList.Parse(data);
 
     /// <summary>Whether data files from the server came after the code was last brought up to date, so that older code
-    /// will not do.</summary>
+    /// will not do. Only for a list that does not name its code.</summary>
     /// <remarks>Kept on the disk: a start after a restart or a kill finds the device's list equal to the server's, and only
-    /// this tells it that the code on the device may be too old.</remarks>
-    internal static bool ChangedData => File.Exists(NewerMark);
+    /// this tells it that the code on the device may be too old. Anything in its place counts, as it cannot be told apart.
+    /// </remarks>
+    internal static bool ChangedData => Path.Exists(NewerMark);
+
+    /// <summary>The version of the code that the device's data files were packed with, as their list names it; null where
+    /// it names none.</summary>
+    /// <exception cref="InvalidDataException">The list names a version, but it cannot be read.</exception>
+    internal static string? CodeOfData()
+    {
+        try
+        {
+            var list = File.Exists(DeviceList) ? DataList.ReadSafe(File.ReadAllBytes(DeviceList)) : null;
+            if (DataList.CodeEntry(list) is not { } entry)
+                return null;
+            byte[] version = File.ReadAllBytes(GetLocalPath() + CodeRelease.DataFile);
+            if (!DataList.Matches(entry, version))
+                throw new InvalidDataException("the bytes do not match the MD5 in the list");
+            return FileNames.Check(Encoding.UTF8.GetString(version).Trim(), "the version");
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            throw new InvalidDataException(error.Message, error);
+        }
+    }
 
     private static string NewerMark => GetLocalPath() + DataList.NewerMark;
 

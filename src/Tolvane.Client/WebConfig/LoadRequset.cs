@@ -41,7 +41,9 @@ public class LoadRequset
         if (!attempt.IsDone)
             return;
 
-        string? failure = LoadHelper.FailureOf(attempt) ?? DataList.TrySave(savepath, filename, attempt.Data!, !isStreamingAssetsPath);
+        // A list that names its code holds the device to that code; only one that does not needs the mark.
+        bool mark = !isStreamingAssetsPath && DataList.CodeEntry(LoadHelper.webdata) == null;
+        string? failure = LoadHelper.FailureOf(attempt) ?? DataList.TrySave(savepath, filename, attempt.Data!, mark);
         attempt.Dispose();
         www = null;
         if (failure == null)

@@ -29,14 +29,14 @@ public class YooAssetHelper : Script
     public string fallbackHostServer => Hosts.Loopback;
 
     /// <summary>Brings a package up to date, and goes on with it whether that worked or not.</summary>
-    /// <remarks>Only when data files have changed since the code was last brought up to date does it keep asking for the
-    /// version and the manifest: the new data may need new code, and older code in the cache must not be handed them.
-    /// </remarks>
+    /// <remarks>The code goes to the version that the device's data files were packed with, and waits for it; with a list
+    /// that names none, it waits only when data files have changed since the code was last brought up to date. Either way
+    /// older code in the cache is not handed new data.</remarks>
     public IEnumerator InitResourcePackage(string packageNameFrom, Action<Package> continuation)
     {
         yield return new YooInitializePackage().InitPackage(PlayMode, packageNameFrom);
         var content = PackageLibrary.FindOrCreate(packageNameFrom);
-        bool mustBeCurrent = LoadHelper.ChangedData;
+        bool mustBeCurrent = (packageNameFrom == GameModule.PackageName && RequireCodeOfData()) || LoadHelper.ChangedData;
         var retry = new Backoff();
         for (bool current = false; !current;)
         {
@@ -53,6 +53,24 @@ public class YooAssetHelper : Script
         if (mustBeCurrent && packageNameFrom == GameModule.PackageName && (downloader.FileCount == 0 || downloader.Succeeded))
             LoadHelper.CodeIsCurrent();
         continuation(content);
+    }
+
+    /// <returns>Whether the data files name their code, which is then the only version that will do.</returns>
+    private static bool RequireCodeOfData()
+    {
+        try
+        {
+            if (LoadHelper.CodeOfData() is not { } version)
+                return false;
+            PackageLibrary.Require(GameModule.PackageName, version, "the data files");
+            return true;
+        }
+        catch (InvalidDataException error)
+        {
+            // Then the code cannot be told, and waiting for the server's is the safer of what is left.
+            Log.Warning($"The version of the code that the data files need cannot be read, so the server's is waited for: {error.Message}");
+            return true;
+        }
     }
 
     /// <summary>The longer road: the whole default package first, then the code.</summary>

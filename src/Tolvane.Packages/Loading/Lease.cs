@@ -6,7 +6,8 @@ using Tolvane.Packages.Manifests;
 namespace Tolvane.Packages.Loading;
 
 /// <summary>Holds the bundles that one asset needs, under the manifest of the moment, and makes objects from them.</summary>
-internal sealed class Lease(BundleStore store, Manifest? manifest, string package, string location)
+/// <param name="refused">Why nothing may be read under this manifest, as it belongs to another release than what is in use.</param>
+internal sealed class Lease(BundleStore store, Manifest? manifest, string package, string location, string? refused = null)
 {
     private Dictionary<string, LoadedBundle> held = [];
 
@@ -17,6 +18,8 @@ internal sealed class Lease(BundleStore store, Manifest? manifest, string packag
 
     public async Task AcquireAsync(Action<float> reportProgress)
     {
+        if (refused != null)
+            throw new InvalidDataException(refused);
         var wanted = Wanted;
         held = manifest!.BundlesFor([wanted]).ToDictionary(bundle => bundle.Name, store.Acquire);
         int done = 0, count = held.Count;

@@ -38,6 +38,11 @@ public sealed record Bundle(string Name, long Size, string Sha256, string[] Depe
 /// <summary>What one version of a package holds.</summary>
 public sealed record Manifest(string Package, string Version, Bundle[] Bundles, AssetInfo[] Assets)
 {
+    /// <summary>The versions of the other packages that were packed with this one; null where it names none.</summary>
+    /// <remarks>Left out of a manifest that names none, so that such a manifest reads and hashes as before.</remarks>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public Dictionary<string, string>? Release { get; init; }
+
     private Dictionary<string, Bundle> BundlesByName => field ??= Bundles.ToDictionary(bundle => bundle.Name);
 
     private ILookup<string, AssetInfo> AssetsByLocation =>
@@ -57,9 +62,19 @@ public sealed record Manifest(string Package, string Version, Bundle[] Bundles, 
         return names.ConvertAll(name => BundlesByName[name]);
     }
 
+    /// <summary>This manifest with its version made from its content, so that the same content packs the same.</summary>
+    public Manifest Versioned() =>
+        this with { Version = Convert.ToHexStringLower(SHA256.HashData(ManifestFile.ToJson(this with { Version = "" })))[..16] };
+
     /// <summary>A signature says who wrote a manifest, not that it is sound.</summary>
     internal void Validate()
     {
+        foreach (var (package, version) in Release ?? [])
+        {
+            _ = FileNames.Check(version, "the version");
+            if (FileNames.Check(package, "the package name") == Package)
+                throw new InvalidDataException("it names a version of its own package");
+        }
         foreach (var bundle in Bundles)
         {
             FileNames.Check(bundle.Sha256, "the file name");

@@ -24,8 +24,7 @@ public sealed class PackageSource
         var references = draft.Assets.ToDictionary(asset => asset, asset => References(asset, draft));
         CheckForCycles(references);
         var bundles = groups.Select(assets => Hash(assets, assets.SelectMany(asset => references[asset])));
-        var whole = new Manifest(package, "", [.. bundles], draft.Assets);
-        Manifest = whole with { Version = Convert.ToHexStringLower(SHA256.HashData(ManifestFile.ToJson(whole)))[..16] };
+        Manifest = new Manifest(package, "", [.. bundles], draft.Assets).Versioned();
     }
 
     public Manifest Manifest { get; }
