@@ -18,6 +18,9 @@ public static class Log
     private static readonly SearchValues<char> controls = SearchValues.Create(
         [.. Enumerable.Range(0, 0xA0).Select(code => (char)code).Where(c => char.IsControl(c) && c is not ('\n' or '\t'))]);
 
+    private static readonly SearchValues<char> allControls =
+        SearchValues.Create([.. Enumerable.Range(0, 0xA0).Select(code => (char)code).Where(char.IsControl)]);
+
     private static bool delivering;
 
     /// <summary>Where lines are printed; nowhere until the host says.</summary>
@@ -40,20 +43,25 @@ public static class Log
         Deliver(new LogLine(LogLevel.Exception, message, stack));
     }
 
+    /// <summary>Outside text for the middle of a line: its line breaks and tabs are escaped too, so it cannot fake a line.</summary>
+    internal static string Inline(string text) => Escape(text, allControls);
+
     /// <summary>
     /// Writes control characters as \x1B and so on. Much of what is logged comes from servers, and on a terminal such a
     /// character could rewrite what was printed before; escaping all lines here leaves no caller to forget it.
     /// </summary>
-    private static string Escape(string text)
+    private static string Escape(string text) => Escape(text, controls);
+
+    private static string Escape(string text, SearchValues<char> which)
     {
-        if (!text.AsSpan().ContainsAny(controls))
+        if (!text.AsSpan().ContainsAny(which))
             return text;
         var escaped = new StringBuilder(text.Length + 16);
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            // A Windows line end is a line end too.
-            if (!controls.Contains(c) || (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n'))
+            // A Windows line end is a line end too, where line ends are kept.
+            if (!which.Contains(c) || (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n' && !which.Contains('\n')))
                 escaped.Append(c);
             else
                 escaped.Append($"\\x{(int)c:X2}");

@@ -1,5 +1,11 @@
+using System.IO.Compression;
+using System.Reflection;
+using System.Reflection.PortableExecutable;
+using System.Runtime.Loader;
+using System.Text;
 using System.Text.Json.Nodes;
 using Tolvane.ContentTool;
+using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Packages.Tests;
 
@@ -92,6 +98,55 @@ public class PackerTests
         site.Pack();
         Assert.Throws<InvalidDataException>(() => SigningKey.Read($"{site.BuiltIn}/publisher.pub"));
         Game.Run(site, () => Assert.Equal("first a", Shop.Read(Shop.OpenFresh(), "a")));
+    }
+
+    // The module's version is the hash of its bytes, so a byte that depends on the folder or the commit that it was built
+    // from ships every player an update with nothing changed.
+    [Fact]
+    public void The_sample_module_names_neither_the_folder_nor_the_commit_that_it_was_built_from()
+    {
+        string folder = BuiltWith("BuildFolder");
+        byte[] module = File.ReadAllBytes(BuiltWith("SampleModule"));
+        using var image = new PEReader(new MemoryStream(module));
+        var embedded = image.ReadDebugDirectory().Single(entry => entry.Type == DebugDirectoryEntryType.EmbeddedPortablePdb);
+        using var debug = image.ReadEmbeddedPortablePdbDebugDirectoryData(embedded);
+        var symbols = debug.GetMetadataReader();
+
+        // A source path is stored in pieces, so it is read whole; anything else that names the folder shows in the plain bytes.
+        Assert.All(symbols.Documents, document => Assert.DoesNotContain(folder, symbols.GetString(symbols.GetDocument(document).Name)));
+        foreach (byte[] bytes in new[] { module, Inflated(module, embedded) })
+            foreach (var encoding in new Encoding[] { Encoding.UTF8, Encoding.Unicode })
+                Assert.Equal(-1, bytes.AsSpan().IndexOf(encoding.GetBytes(folder)));
+
+        // A link to the commit's sources names the commit, and so does a version; the debug information records the identity
+        // of each library that the module is compiled against, so their versions count too.
+        var records = symbols.CustomDebugInformation.Select(handle => symbols.GetGuid(symbols.GetCustomDebugInformation(handle).Kind));
+        Assert.DoesNotContain(SourceLink, records);
+        var context = new AssemblyLoadContext("module", isCollectible: true);
+        try
+        {
+            foreach (var assembly in new[] { context.LoadFromStream(new MemoryStream(module)), typeof(Manifest).Assembly })
+                Assert.DoesNotContain('+', assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion);
+        }
+        finally
+        {
+            context.Unload();
+        }
+    }
+
+    private static readonly Guid SourceLink = new("CC110556-A091-4D38-9FEC-25AB9A351A6A");
+
+    private static string BuiltWith(string key) =>
+        typeof(PackerTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(metadata => metadata.Key == key).Value!;
+
+    // Embedded debug information is a signature, its inflated size, and the deflated bytes.
+    private static byte[] Inflated(byte[] module, DebugDirectoryEntry embedded)
+    {
+        using var inflated = new MemoryStream();
+        var deflated = new MemoryStream(module, embedded.DataPointer + 8, embedded.DataSize - 8);
+        using (var deflate = new DeflateStream(deflated, CompressionMode.Decompress))
+            deflate.CopyTo(inflated);
+        return inflated.ToArray();
     }
 
     private static string[] Published(Site site) =>

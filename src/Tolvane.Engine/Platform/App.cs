@@ -36,23 +36,30 @@ public static class App
     /// <summary>The host leaves after the frame in which this became true.</summary>
     public static bool IsQuitting { get; private set; }
 
+    /// <summary>Where an address goes once it has been checked; a test puts a list here.</summary>
+    internal static Action<string> SystemOpen { get; set; } =
+        static address => Process.Start(new ProcessStartInfo(address) { UseShellExecute = true })?.Dispose();
+
     public static void Quit() => IsQuitting = true;
 
-    /// <summary>Opens an address with the system's handler for it. A path is refused, as the system would run it.</summary>
+    /// <summary>
+    /// Opens a web page in the system browser. Only http and https are opened: the text may come from a server, and the system
+    /// hands any other scheme, or a path, to whatever program it names.
+    /// </summary>
     public static void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || address.IsFile)
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
         {
-            Log.Warning($"'{url}' is no address to open");
+            Log.Warning($"'{Log.Inline(url)}' is not a web address, so it is not opened");
             return;
         }
         try
         {
-            Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true })?.Dispose();
+            SystemOpen(address.AbsoluteUri);
         }
         catch (Win32Exception)
         {
-            Log.Warning($"No browser was found to open {url}");
+            Log.Warning($"No browser was found to open {address.AbsoluteUri}");
         }
     }
 }

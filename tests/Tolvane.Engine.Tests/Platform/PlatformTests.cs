@@ -55,6 +55,36 @@ public class PlatformTests
         });
     }
 
+    // The text may come from a server, and the system's handler runs whatever its scheme names: only a web page is opened.
+    [Theory]
+    [InlineData("http://example.com/a", "http://example.com/a")]
+    [InlineData("HTTPS://Example.COM/Policy?x=1#y", "https://example.com/Policy?x=1#y")]
+    [InlineData(" https://example.com/a b\t", "https://example.com/a%20b")]
+    [InlineData("https://example.com/\u001B[2J\u0000", "https://example.com/%1B[2J%00")]
+    [InlineData("ftp://example.com/file", null)]
+    [InlineData("ssh://example.com", null)]
+    [InlineData("smb://example.com/share", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("/usr/bin/xterm", null)]
+    [InlineData("tolvane://open", null)]
+    [InlineData("policy.html", null)]
+    [InlineData("", null)]
+    [InlineData("https://exa mple.com/", null)]
+    [InlineData("mailto:a@b.c\n[Error] forged\u001B[2J", null)]
+    public void Only_a_web_address_reaches_the_system_and_anything_else_gets_one_warning(string url, string? handed) => Game.Run(() =>
+    {
+        var opened = new List<string>();
+        App.SystemOpen = opened.Add;
+        App.OpenUrl(url);
+        Assert.Equal(handed == null ? [] : [handed], opened);
+
+        var warnings = Game.Lines.Where(line => line.Level == LogLevel.Warning).Select(line => line.Message).ToArray();
+        Assert.Equal(handed == null ? 1 : 0, warnings.Length);
+        if (handed == null && url.Length > 0)
+            Assert.Contains(url.Replace("\n", @"\x0A").Replace("\u001B", @"\x1B"), warnings[0]);
+    });
+
     [Fact]
     public void Modules_of_one_name_load_side_by_side_and_bind_to_this_engine() => Game.Run(() =>
     {
