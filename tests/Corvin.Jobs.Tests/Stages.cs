@@ -18,7 +18,13 @@ internal class Stage(string name, List<string> log) : Processor<Call>
 
     public List<float> Deltas { get; } = [];
 
-    protected override void InternalLock() => log.Add($"lock {name}");
+    public Action? Locked { get; init; }
+
+    protected override void InternalLock()
+    {
+        log.Add($"lock {name}");
+        Locked?.Invoke();
+    }
 
     protected override void Prepare(ref Call job, float delta)
     {

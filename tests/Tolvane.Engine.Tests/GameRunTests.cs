@@ -34,6 +34,7 @@ public class GameRunTests
     [InlineData("bare")]
     [InlineData("in a tuple")]
     [InlineData("in a list")]
+    [InlineData("in an array")]
     public void A_body_that_captures_a_delegate_is_refused_before_it_runs(string how)
     {
         List<string> ran = [];
@@ -42,6 +43,7 @@ public class GameRunTests
         {
             "bare" => onStep,
             "in a tuple" => (1, (object)onStep),
+            "in an array" => new[] { onStep },
             _ => new List<Action<int>> { onStep },
         };
         var error = Assert.Throws<InvalidOperationException>(() => Game.Run(() =>

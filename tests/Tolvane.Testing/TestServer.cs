@@ -6,7 +6,7 @@ using System.Text;
 namespace Tolvane.Testing;
 
 /// <summary>What a server can do wrong.</summary>
-public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte, Hang, Endless, Trickle, Slow }
+public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte, Hang, Endless, Trickle, Slow, Huge }
 
 /// <summary>The files of a served folder that name its release, by their path from the top: the versions and the data list.</summary>
 public sealed record Offer(Dictionary<string, byte[]> Files);
@@ -111,6 +111,11 @@ public sealed class TestServer : IDisposable
             await Task.Delay(Timeout.Infinite, stop.Token);
             return;
         }
+        if (fault == Fault.Huge)
+        {
+            await SendHugeLengthAsync(stream);
+            return;
+        }
         if (fault == Fault.Endless)
         {
             await SendForEverAsync(stream);
@@ -144,6 +149,13 @@ public sealed class TestServer : IDisposable
         {
             // The client has given up.
         }
+    }
+
+    // A length past any cap, and not a byte of the body: only the length can end the transfer before the stall time-out.
+    private async Task SendHugeLengthAsync(Stream stream)
+    {
+        await stream.WriteAsync("HTTP/1.1 200 X\r\nContent-Length: 1099511627776\r\nConnection: close\r\n\r\n"u8.ToArray(), stop.Token);
+        await Task.Delay(Timeout.Infinite, stop.Token);
     }
 
     // No length, so that only the end of the connection could end the body.

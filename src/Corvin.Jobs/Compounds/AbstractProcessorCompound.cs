@@ -75,7 +75,7 @@ public abstract class AbstractProcessorCompound : AbstractProcessor, IProcessorC
             return;
         base.Lock();
         m_enabledChildren = 0;
-        for (int i = 0; i < Count; i++)
+        for (int i = 0, count = Count; InPass(i, count); i++)
         {
             m_childs[i].Lock();
             if (RunsThisCycle(m_childs[i]))
@@ -104,7 +104,7 @@ public abstract class AbstractProcessorCompound : AbstractProcessor, IProcessorC
     {
         // Every job first: a child's buffers may be in use by a later child, which our handle misses if scheduling threw.
         AbandonCycle();
-        for (int i = 0; i < Count; i++)
+        for (int i = 0, count = Count; InPass(i, count); i++)
         {
             if (m_childs[i] is IProcessorCompound nested)
                 nested.DisposeAll();
@@ -128,7 +128,7 @@ public abstract class AbstractProcessorCompound : AbstractProcessor, IProcessorC
     {
         if (m_isCompoundEmpty)
             m_currentHandle.Wait();
-        for (int i = 0; i < Count && !m_isCompoundEmpty; i++)
+        for (int i = 0, count = Count; InPass(i, count) && !m_isCompoundEmpty; i++)
             m_childs[i].Complete();
         Apply();
     }
@@ -142,6 +142,10 @@ public abstract class AbstractProcessorCompound : AbstractProcessor, IProcessorC
     protected JobHandle ScheduleEmpty(IProcessor? dependsOn) => ScheduleEmpty(HandleOf(dependsOn));
 
     protected JobHandle ScheduleEmpty(JobHandle dependsOn) => Scheduler.Start(m_emptyCompoundJob, dependsOn);
+
+    // A pass goes over the children there were when it began: one added since waits for the next cycle, and one removed since
+    // is not visited.
+    private protected bool InPass(int index, int count) => index < count && index < m_childs.Count;
 
     // A child that is not locked came after the lock, and waits for the next cycle.
     private protected static bool RunsThisCycle(IProcessor child) =>

@@ -16,7 +16,7 @@ public abstract class ProcessorChain : AbstractProcessorCompound, IProcessorChai
     private JobHandle ScheduleInTurn(IProcessor? previous, JobHandle? afterHandle)
     {
         JobHandle last = default;
-        for (int i = 0; i < Count; i++)
+        for (int i = 0, count = Count; InPass(i, count); i++)
         {
             IProcessor child = m_childs[i];
             child.compoundIndex = i;

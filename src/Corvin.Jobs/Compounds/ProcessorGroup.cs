@@ -27,7 +27,7 @@ public abstract class ProcessorGroup : AbstractProcessorCompound, IProcessorGrou
     private JobHandle ScheduleSideBySide(IProcessor? afterProcessor, JobHandle? afterHandle)
     {
         int slot = 0;
-        for (int i = 0; i < Count; i++)
+        for (int i = 0, count = Count; InPass(i, count); i++)
         {
             if (RunsThisCycle(m_childs[i]))
                 m_groupHandles[slot++] = ScheduleChild(m_childs[i], afterProcessor, afterHandle);

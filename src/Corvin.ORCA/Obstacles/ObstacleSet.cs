@@ -14,13 +14,16 @@ internal readonly record struct ObstacleSet(
         new(provider.outputObstacleInfos, provider.referenceObstacles, provider.outputObstacles, tree.outputTree);
 
     /// <summary>Appends, by position in <see cref="Sorted"/>, each edge in range that has the centre on its right.</summary>
-    public void QueryObstacleTreeRecursive(Vector2 center, Observer observer, float rangeSq, UnmanagedList<DVP> found)
+    public void QueryObstacleTreeRecursive<O>(Vector2 center, O observer, float rangeSq, UnmanagedList<DVP> found)
+        where O : struct, IObserver
     {
-        var query = new FacingEdges(this, center, observer, found);
+        var query = new FacingEdges<O>(this, center, observer, found);
         KDTree.Walk(Tree.Span, 0, center, ref rangeSq, ref query);
     }
 
-    private readonly struct FacingEdges(ObstacleSet set, Vector2 center, Observer observer, UnmanagedList<DVP> found) : ITreeQuery
+    // Generic in the observer, so that each caller's vertical test is fixed when the query is compiled.
+    private readonly struct FacingEdges<O>(ObstacleSet set, Vector2 center, O observer, UnmanagedList<DVP> found) : ITreeQuery
+        where O : struct, IObserver
     {
         public void VisitLeaf(int begin, int end, ref float rangeSq)
         {

@@ -15,7 +15,7 @@ public struct RaycastData
     public RaycastFilter filter;
     public bool twoSided;
 
-    internal readonly Observer Observer => new(layerIgnore, baseline, baseline);
+    internal readonly RayObserver Observer => new(layerIgnore, baseline);
 
     // Enum.HasFlag would box until the method has been optimised.
     internal readonly bool Tests(RaycastFilter kind) => (filter & kind) != 0;

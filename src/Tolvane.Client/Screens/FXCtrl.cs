@@ -38,6 +38,7 @@ public class FXCtrl : Script
 
         public Vector2 _MovePos;
         public int _speed;
+        private float t;
         public int index;
 
         public FishLineInfo(List<Vector2> poslist)
@@ -73,7 +74,8 @@ public class FXCtrl : Script
         public Vector2 GetMovePos(float livetime)
         {
             index = 0;
-            return _MovePos = PointAt(livetime);
+            t = livetime;
+            return _MovePos = PointAt(t);
         }
 
         private Vector2 PointAt(float s) => (1 - s) * (1 - s) * _Ponit[0] + 2 * s * (1 - s) * _Ponit[1] + s * s * _Ponit[2];

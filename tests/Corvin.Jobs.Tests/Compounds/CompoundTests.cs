@@ -113,6 +113,25 @@ public class CompoundTests
     }
 
     [Fact]
+    public void A_child_added_in_a_cycle_first_runs_in_the_next_and_one_removed_is_left_to_itself()
+    {
+        Chain? root = null;
+        Stage late = new("late", log), gone = new("gone", log);
+        var adder = new Stage("adder", log) { Locked = () => root!.Add(late) };
+        root = new Chain(new Chain(adder) { Applied = () => root!.Remove(gone) }, gone);
+
+        root.Run(0);
+        Assert.True(gone.scheduled && gone.locked);
+        gone.Complete();
+        root.Run(0);
+
+        Assert.Equal(
+            "lock adder, lock gone, prepare adder, prepare gone, apply adder, unlock adder, apply gone, unlock gone, " +
+            "lock adder, lock late, prepare adder, prepare late, apply adder, unlock adder, apply late, unlock late",
+            string.Join(", ", log));
+    }
+
+    [Fact]
     public void A_lookup_finds_the_nearest_earlier_match_and_never_a_later_one()
     {
         Wanted outer = new(), nested = new(), later = new();

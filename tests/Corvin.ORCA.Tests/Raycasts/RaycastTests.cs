@@ -126,6 +126,29 @@ public class RaycastTests : CrowdTest
         Assert.Equal(filter != RaycastFilter.NONE, ray.anyHit);
     }
 
+    // The agent and the wall stand on 0 and reach up to the height; either end counts, and a height that is not a number none.
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(1, 1, true)]
+    [InlineData(1.5f, 1, false)]
+    [InlineData(-0.5f, 1, false)]
+    [InlineData(0.5f, float.NaN, false)]
+    [InlineData(float.NaN, 1, false)]
+    public void A_ray_hits_only_what_holds_its_height(float rayHeight, float height, bool hits)
+    {
+        Agent agent = crowd.Walker(2, 0);
+        agent.height = height;
+        Obstacle wall = crowd.staticObstacles.Add(Crowd.Square(4, -1, 2));
+        wall.height = height;
+        var origin = new Vector3(0, 0, rayHeight);
+        Raycast toAgent = crowd.raycasts.Add(origin, Vector3.UnitX, 3, RaycastFilter.AGENTS);
+        Raycast toWall = crowd.raycasts.Add(origin, Vector3.UnitX, 5, RaycastFilter.OBSTACLES);
+
+        crowd.Step();
+
+        Assert.Equal((hits ? agent : null, hits ? wall : null), (toAgent.agentHit, toWall.obstacleHit));
+    }
+
     [Fact]
     public void A_hit_names_the_obstacle_that_was_tested_and_its_place_outlasts_a_miss()
     {

@@ -75,7 +75,7 @@ public class DockerTests
     });
 
     [Fact]
-    public void Containers_that_die_take_the_glyphs_of_their_tips_with_them_and_a_lapse_is_reported_once() => Game.Run(() =>
+    public void Containers_that_die_take_the_glyphs_of_their_tips_with_them_and_each_lapse_is_reported_once() => Game.Run(() =>
     {
         var docker = Docker(AllTracks);
         WeakReference[] early = [];
@@ -98,15 +98,24 @@ public class DockerTests
         Assert.Equal(200, early.Length);
         Assert.DoesNotContain(early, glyph => glyph.IsAlive);
 
-        for (int i = 0; i < 50; i++)
-            docker.ShowTips(Vector3.Zero, "12", Color.White, 1);
-        docker.tipsContainer = new SceneObject("next").Transform;
-        docker.ShowTips(Vector3.Zero, "21", Color.White, 1);
-        Game.Step();
-        Assert.Equal(2, Screenshot.Take().Quads.Count);
-        var warning = Assert.Single(Game.Lines, line => line.Level == LogLevel.Warning);
-        Assert.Contains("tipsContainer", warning.Message);
-        Assert.Equal(1, Game.Count("shows tips again"));
+        // Each lapse is said once at either end, however many tips fall into it or follow it.
+        for (int lapse = 1; lapse <= 2; lapse++)
+        {
+            for (int i = 0; i < 50; i++)
+                docker.ShowTips(Vector3.Zero, "12", Color.White, 1);
+            var next = new SceneObject("next");
+            docker.tipsContainer = next.Transform;
+            docker.ShowTips(Vector3.Zero, "21", Color.White, 1);
+            docker.ShowTips(Vector3.Zero, "21", Color.White, 1);
+            Game.Step();
+            Assert.Equal(4, Screenshot.Take().Quads.Count);
+            var warnings = Game.Lines.Where(line => line.Level == LogLevel.Warning).ToList();
+            Assert.Equal(lapse, warnings.Count);
+            Assert.All(warnings, warning => Assert.Contains("tipsContainer", warning.Message));
+            Assert.Equal(lapse, Game.Count("shows tips again"));
+            next.Destroy();
+            Game.Step();
+        }
         Assert.Empty(Game.Errors);
     });
 

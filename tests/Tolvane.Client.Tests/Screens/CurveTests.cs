@@ -1,3 +1,4 @@
+using System.Reflection;
 using Tolvane.Client.Screens;
 using Tolvane.Compute.Memory;
 using Tolvane.Engine.Drawing;
@@ -37,6 +38,7 @@ public class CurveTests
         var curve = new FXCtrl.FishLineInfo([new(0, 0), new(50, 100), new(100, 0)]);
         Game.Step();
         Assert.Equal((146, 2f, new Vector2(150, -150)), (curve.GetLength(), curve.GetSpeedTime(73), curve.GetMovePos(1.5f)));
+        Assert.Equal(1.5f, typeof(FXCtrl.FishLineInfo).GetField("t", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(curve));
         Assert.Equal(
             [true, false, true, false],
             new Vector2[] { new(-9, 0), new(-10, 0), new(1143, 649), new(1144, 300) }.Select(at => FXCtrl.FishLineInfo.InScreen(at, 10)));

@@ -12,6 +12,7 @@ public class PlatformTests
     [InlineData("/text", Fault.CutOff, HttpResult.ConnectionError, 0, null)]
     [InlineData("/text", Fault.Stall, HttpResult.ConnectionError, 0, null)]
     [InlineData("/text", Fault.Trickle, HttpResult.ConnectionError, 0, null)]
+    [InlineData("/text", Fault.Huge, HttpResult.DataProcessingError, 0, null)]
     [InlineData("text", Fault.None, HttpResult.Success, 200, 6)]
     [InlineData("empty", Fault.None, HttpResult.Success, 200, 0)]
     [InlineData("no/such/file", Fault.None, HttpResult.ProtocolError, 404, null)]
@@ -21,7 +22,7 @@ public class PlatformTests
             Site.Write($"{Game.Site.Served}/text", "你好");
             Site.Write($"{Game.Site.Served}/empty", "");
             Game.Site.Server.Spoil(target, fault);
-            if (fault is Fault.Stall or Fault.Trickle)
+            if (fault is Fault.Stall or Fault.Trickle or Fault.Huge)
                 Http.StallTimeout = TimeSpan.FromMilliseconds(200);
 
             var request = Game.Finish(HttpRequest.Get(target[0] == '/' ? Game.Site.Server.Url + target : $"{Game.Site.Served}/{target}"));
