@@ -68,6 +68,23 @@ public sealed class WindowTests : IDisposable
         Assert.DoesNotContain(covered.Lines, line => line.Contains("OnPrivaceCallBack"));
     }
 
+    [Fact]
+    public void A_picture_larger_than_the_device_holds_fails_with_its_name_where_it_loads()
+    {
+        // Wider than any device holds, and a few hundred bytes. Without a window it loads, as nothing is to draw it.
+        const int wide = (1 << 16) + 1;
+        site.Put("packages/DefaultPackage/Art/beam.png", Pictures.Png(wide, 1, new byte[wide * 4])).Pack();
+        using var game = Child.Game(site, "package", display);
+        game.Until(() => Pixel(80, 300) == (255, 255, 255));
+        Click(game, 300, 672);
+        static bool Ending(string line) => line.StartsWith("[E") || line == "sample: running";
+        game.Until(() => game.Lines.Any(Ending));
+        Assert.StartsWith(
+            $"[Error] The asset 'beam' of DefaultPackage cannot be read: Art/beam.png: the picture is {wide} by 1 pixels, and the "
+                + "device holds at most ",
+            game.Lines.First(Ending));
+    }
+
     // The mouse is polled, so each step waits until the button's shade shows that it was seen.
     private void Click(Child game, int x, int y)
     {

@@ -6,9 +6,22 @@ using Texture = Tolvane.Engine.Drawing.Texture;
 namespace Tolvane.Desktop.Drawing;
 
 /// <summary>The device's copy of each texture, made when it is first drawn and gone when the engine lets go of it.</summary>
-internal sealed class Textures(GraphicsDevice device)
+internal sealed class Textures
 {
+    private const int GlMaxTextureSize = 0x0D33;
+
+    private readonly GraphicsDevice device;
     private readonly ConditionalWeakTable<Texture, Texture2D> uploaded = [];
+
+    public Textures(GraphicsDevice device)
+    {
+        this.device = device;
+        // Pictures are held to the device's limit when they load, where one that is too large fails alone with its name.
+        if (DeviceLimit() is > 0 and var limit)
+            Texture.MaxSize = limit;
+    }
+
+    private delegate void GetInteger(int name, out int value);
 
     private Texture2D White => field ??= Upload([255, 255, 255, 255], 1, 1);
 
@@ -19,6 +32,14 @@ internal sealed class Textures(GraphicsDevice device)
         if (!uploaded.TryGetValue(texture, out var copy))
             uploaded.Add(texture, copy = Upload(texture));
         return copy;
+    }
+
+    // The graphics package reads the limit but keeps it to itself.
+    private static int DeviceLimit()
+    {
+        int limit = 0;
+        Sdl.GlFunction<GetInteger>("glGetIntegerv")?.Invoke(GlMaxTextureSize, out limit);
+        return limit;
     }
 
     private Texture2D Upload(Texture texture)

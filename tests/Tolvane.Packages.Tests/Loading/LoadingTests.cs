@@ -58,11 +58,15 @@ public class LoadingTests
         { "bad.layout", """{ "SpriteRendrer": {} }"""u8.ToArray(), "at / SpriteRendrer: there is no Component type 'SpriteRendrer'" },
         { "bad.png", Dots[..40], "the picture cannot be decoded: the file is cut off after 40 bytes" },
         { "bad.png", [.. Dots[..41], 0, .. Dots[42..]], "the picture cannot be decoded: bad zlib header" },
+        { "bad.png", Pictures.Png(2, 2, DotPixels, rows: 1), "the picture cannot be decoded: its pixel data stops after 9 of 18 bytes" },
+        { "bad.png", Pictures.Png(2, 2, DotPixels, filter: 5), "the picture cannot be decoded: row 2 has the unknown filter 5" },
+        // Wider than the device of the test, which holds the dots exactly.
+        { "bad.png", Pictures.Png(3, 1, new byte[12]), "the picture is 3 by 1 pixels, and the device holds at most 2 on a side" },
     };
 
     // Two pixels over two, one of them half transparent.
     private static readonly byte[] DotPixels = [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 128];
-    private static byte[] Dots => Picture.Png(2, 2, DotPixels);
+    private static byte[] Dots => Pictures.Png(2, 2, DotPixels);
 
     [Theory]
     [MemberData(nameof(Unreadable))]
@@ -71,6 +75,7 @@ public class LoadingTests
         using var site = Shop.Publish().Put($"packages/P/Texts/{file}", bytes).Put("packages/P/Texts/dots.png", Dots).Pack();
         Game.Run(site, () =>
         {
+            Texture.MaxSize = 2;
             var package = Shop.OpenFresh();
             var assets = Game.Finish(package.LoadAll("a")).Assets;
             Assert.Equal(["a", "b", "dots"], assets.Select(asset => asset.Name));

@@ -2,20 +2,22 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Tolvane.Packages.Tests;
+namespace Tolvane.Testing;
 
 /// <summary>Small PNG files for tests, written by hand so that every byte of them is known.</summary>
-internal static class Picture
+public static class Pictures
 {
     /// <summary>A picture of 8-bit RGBA pixels, rows from the top.</summary>
-    public static byte[] Png(int width, int height, byte[] pixels)
+    /// <param name="rows">How many of the rows are written, for a picture whose pixel data stops short.</param>
+    /// <param name="filter">The filter that the last row names; the others name none.</param>
+    public static byte[] Png(int width, int height, byte[] pixels, int? rows = null, byte filter = 0)
     {
-        var rows = new MemoryStream();
-        using (var packed = new ZLibStream(rows, CompressionLevel.Optimal, leaveOpen: true))
+        var data = new MemoryStream();
+        using (var packed = new ZLibStream(data, CompressionLevel.Optimal, leaveOpen: true))
         {
-            for (int y = 0; y < height; y++)
+            for (int y = 0; y < (rows ?? height); y++)
             {
-                packed.WriteByte(0);
+                packed.WriteByte(y == height - 1 ? filter : (byte)0);
                 packed.Write(pixels, y * width * 4, width * 4);
             }
         }
@@ -27,7 +29,7 @@ internal static class Picture
         var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]);
         Chunk(file, "IHDR", header);
-        Chunk(file, "IDAT", rows.ToArray());
+        Chunk(file, "IDAT", data.ToArray());
         Chunk(file, "IEND", []);
         return file.ToArray();
     }
