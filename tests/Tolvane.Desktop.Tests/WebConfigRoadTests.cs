@@ -251,6 +251,8 @@ public class WebConfigRoadTests
         Directory.CreateDirectory($"{site.Data}/Android");
         File.CreateSymbolicLink($"{site.Data}/Android/a.txt_part", "/dev/full");
         Site.Write($"{site.Data}/Android/config.data_part", new byte[1 << 20]);
+        // And one of a file that has left the list, which no later write comes to take away.
+        Site.Write($"{site.Data}/Android/gone.txt_part", new byte[1 << 20]);
         Game.Run(site, () => UntilHandOver("1"));
         Assert.Equal(["a.txt", "b.txt", "code-version.txt", "config.data"], Site.Files($"{site.Data}/Android").Select(Path.GetFileName));
     }
