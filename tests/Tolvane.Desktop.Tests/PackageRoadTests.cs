@@ -147,6 +147,20 @@ public class PackageRoadTests
         AssertRuns(site, movesTo, releases[movesTo]);
     }
 
+    [Fact]
+    public void Code_and_tables_that_an_older_start_recorded_from_two_releases_are_mended_from_the_cache()
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        AssertRuns(site, "1");
+        AssertRuns(site.Publish("2"), "2", site.Offer());
+        string complete = $"{site.Data}/packages/complete.txt", tables = Encoding.ASCII.GetString(first.Files["/Android/v1/Table/Table.version"]);
+        File.WriteAllLines(complete, File.ReadAllLines(complete).Select(line => line.StartsWith("Table ") ? "Table " + tables.Trim() : line));
+
+        site.Server.Spoil(".version", Fault.Error500);
+        AssertRuns(site, "2");
+    }
+
     [Theory]
     [InlineData(true, "1")]
     [InlineData(false, "2")]

@@ -38,10 +38,8 @@ public class YooAssetManager : TSingleton<YooAssetManager>
         var broken = whole.Where(content => content.Failure != null).ToList();
         if (broken.Count == 0)
         {
-            var apart = whole.Append(package_default).Where(content => content?.package.IsOffRelease == true).ToList();
-            foreach (var content in apart)
-                yield return content.JoinRelease();
-            broken = apart.FindAll(content => content.package.IsOffRelease);
+            yield return JoinRelease();
+            broken = [.. All.Where(content => content.package.IsOffRelease)];
         }
         if (broken.Count == 0)
             yield break;
@@ -52,11 +50,28 @@ public class YooAssetManager : TSingleton<YooAssetManager>
                 $"{string.Join(" and ", broken.Select(content => content.package.Name))} cannot be had, "
                 + $"and no complete version of code and tables is on the device: {why}");
         }
-        if (!PackageLibrary.UseCompleteVersions())
+        bool changed = PackageLibrary.UseCompleteVersions();
+        // An older start may have recorded code and tables of two releases as complete; the code then names what goes with it.
+        changed |= All.Any(content => content.package.IsOffRelease);
+        yield return JoinRelease();
+        if (whole.FirstOrDefault(content => content.package.IsOffRelease) is { } apart)
+        {
+            throw new InvalidOperationException(
+                $"The complete version on the device is of two releases, and {apart.package.Name} cannot join the code's: {apart.Failure}");
+        }
+        if (!changed)
             yield break;
         Log.Warning($"The start goes on with the last complete version of every package, because {why}");
         foreach (var content in whole.Where(content => content != running && content.FinishedOnOtherVersion))
             yield return content.Reload();
+    }
+
+    private IEnumerable<YooAssetPackage> All => package_dll == null ? [] : [package_dll, package_table, package_default];
+
+    private IEnumerator JoinRelease()
+    {
+        foreach (var content in All.Where(content => content.package.IsOffRelease).ToList())
+            yield return content.JoinRelease();
     }
 
     public IEnumerator Initialize()
