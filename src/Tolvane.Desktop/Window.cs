@@ -71,19 +71,23 @@ internal sealed class Window : Game
         Window.Title = "Tolvane";
         painter = new Painter(GraphicsDevice, fonts);
         ReadSize();
+        Presses.Watch(Window.Handle);
         boot();
     }
+
+    /// <summary>A point of the window, counted from its top left, in the engine's screen pixels.</summary>
+    public static System.Numerics.Vector2 ToScreen(int x, int y) => new(x + 0.5f, App.ScreenSize.Y - y - 0.5f);
 
     protected override void Update(GameTime gameTime)
     {
         float seconds = pacer.WaitForFrame();
         ReadSize();
+        // What came since the last frame first, then the state now, which is that of the whole desktop: without the check
+        // of the focus, a click in the browser could give consent here.
+        Presses.Report(IsActive);
         var mouse = Mouse.GetState();
         Pointer.Report(
-            new(mouse.X + 0.5f, App.ScreenSize.Y - mouse.Y - 0.5f),
-            // The state is that of the whole desktop: without this, a click in the browser could give consent here.
-            IsActive && mouse.LeftButton == ButtonState.Pressed,
-            (mouse.ScrollWheelValue - wheel) / WheelNotch);
+            ToScreen(mouse.X, mouse.Y), IsActive && mouse.LeftButton == ButtonState.Pressed, (mouse.ScrollWheelValue - wheel) / WheelNotch);
         wheel = mouse.ScrollWheelValue;
 
         FrameLoop.Step(seconds);
@@ -96,6 +100,13 @@ internal sealed class Window : Game
     protected override bool BeginDraw() => (painter!.Record() || Clock.Frame % RestingRedraw == 0) && base.BeginDraw();
 
     protected override void Draw(GameTime gameTime) => painter!.Draw();
+
+    protected override void Dispose(bool disposing)
+    {
+        if (painter != null)
+            Presses.Stop();
+        base.Dispose(disposing);
+    }
 
     private void ReadSize()
     {

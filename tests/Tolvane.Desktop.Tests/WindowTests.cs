@@ -68,17 +68,43 @@ public sealed class WindowTests : IDisposable
         Assert.DoesNotContain(covered.Lines, line => line.Contains("OnPrivaceCallBack"));
     }
 
-    // The mouse is polled, so each step waits until the button's shade shows that it was seen.
+    [Fact]
+    public void A_click_on_the_game_while_another_window_has_the_focus_counts_for_nothing()
+    {
+        using var game = Child.Game(site, "package", display);
+        game.Until(() => Pixel(80, 300) == (255, 255, 255));
+        using var elsewhere = new Site();
+        using var other = Child.Game(elsewhere, "web-config", display);
+        string away = WindowOf(other), back = WindowOf(game);
+        Tool("windowmove", away, $"{Width}", "0");
+        Tool("windowfocus", away);
+
+        Click(game, 92, 672);
+        Tool("windowfocus", back);
+        // Taken in order, so when agreeing counts, declining did not.
+        Click(game, 300, 672);
+        game.UntilPrinted("sample: running");
+    }
+
+    // A single press and release, as a tap or a quick click sends them: both may come between two frames.
     private void Click(Child game, int x, int y)
     {
-        foreach (string[] step in new string[][] { ["mousemove", $"{x}", $"{y}"], ["mousedown", "1"] })
+        var before = Pixel(x, y);
+        Mouse("mousemove", $"{x}", $"{y}");
+        // The screen may still show what a window beneath has drawn, so the window under the pointer must be the game's.
+        game.Until(() => Pixel(x, y).B < before.B && OwnerUnderPointer() == game.Id);
+        Mouse("click", "1");
+    }
+
+    private string WindowOf(Child game)
+    {
+        string[] found = [];
+        game.Until(() =>
         {
-            var before = Pixel(x, y);
-            Mouse(step);
-            // The screen may still show what a window beneath has drawn, so the window under the pointer must be the game's.
-            game.Until(() => Pixel(x, y).B < before.B && OwnerUnderPointer() == game.Id);
-        }
-        Mouse("mouseup", "1");
+            using var search = new Child("xdotool", ["search", "--onlyvisible", "--pid", $"{game.Id}"], display);
+            return search.UntilExit() == 0 && (found = [.. search.Lines]).Length == 1;
+        });
+        return found[0];
     }
 
     private void Mouse(params string[] arguments) => Tool(arguments);
