@@ -1,7 +1,7 @@
 namespace Tolvane.Desktop;
 
-/// <summary>Keeps the screen on while the game asks for it.</summary>
-internal static class ScreenSaver
+/// <summary>Keeps the desktop from blanking the screen or locking while the game asks for it.</summary>
+internal static unsafe class ScreenSaver
 {
     private static bool? blocked;
 
@@ -10,6 +10,9 @@ internal static class ScreenSaver
         if (blocked == block)
             return;
         blocked = block;
-        Sdl.Function<Action>(block ? "SDL_DisableScreenSaver" : "SDL_EnableScreenSaver")();
+        if (block)
+            WindowLibrary.DisableScreenSaver();
+        else
+            WindowLibrary.EnableScreenSaver();
     }
 }

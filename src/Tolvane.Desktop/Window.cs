@@ -11,7 +11,7 @@ using Tolvane.Engine.UI;
 namespace Tolvane.Desktop;
 
 /// <summary>The native window: it hands the engine its size, the mouse and the focus, and paints after each frame.</summary>
-internal sealed class Window : Game
+internal sealed unsafe class Window : Game
 {
     private const float WheelNotch = 120;
     private const int RestingRedraw = 10;
@@ -19,6 +19,8 @@ internal sealed class Window : Game
     private readonly Pacer pacer;
     private readonly Fonts fonts;
     private readonly Action boot;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly Point design = new((int)App.ScreenSize.X, (int)App.ScreenSize.Y);
     private Painter? painter;
     private int wheel;
     private bool paused;
@@ -26,10 +28,11 @@ internal sealed class Window : Game
     private Window(Pacer pacer, Fonts fonts, Action boot)
     {
         (this.pacer, this.fonts, this.boot) = (pacer, fonts, boot);
-        _ = new GraphicsDeviceManager(this)
+        var size = Opening()?.Size ?? design;
+        graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = (int)App.ScreenSize.X,
-            PreferredBackBufferHeight = (int)App.ScreenSize.Y,
+            PreferredBackBufferWidth = size.X,
+            PreferredBackBufferHeight = size.Y,
             PreferredDepthStencilFormat = DepthFormat.None,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
@@ -70,20 +73,25 @@ internal sealed class Window : Game
         base.Initialize();
         Window.Title = "Tolvane";
         painter = new Painter(GraphicsDevice, fonts);
+        Place();
         ReadSize();
+        Presses.Watch(Window.Handle);
         boot();
     }
+
+    /// <summary>A point of the window, counted from its top left, in the engine's screen pixels.</summary>
+    public static System.Numerics.Vector2 ToScreen(int x, int y) => new(x + 0.5f, App.ScreenSize.Y - y - 0.5f);
 
     protected override void Update(GameTime gameTime)
     {
         float seconds = pacer.WaitForFrame();
         ReadSize();
+        // What came since the last frame first, then the state now, which is that of the whole desktop: without the check
+        // of the focus, a click in the browser could give consent here.
+        Presses.Report(IsActive);
         var mouse = Mouse.GetState();
         Pointer.Report(
-            new(mouse.X + 0.5f, App.ScreenSize.Y - mouse.Y - 0.5f),
-            // The state is that of the whole desktop: without this, a click in the browser could give consent here.
-            IsActive && mouse.LeftButton == ButtonState.Pressed,
-            (mouse.ScrollWheelValue - wheel) / WheelNotch);
+            ToScreen(mouse.X, mouse.Y), IsActive && mouse.LeftButton == ButtonState.Pressed, (mouse.ScrollWheelValue - wheel) / WheelNotch);
         wheel = mouse.ScrollWheelValue;
 
         FrameLoop.Step(seconds);
@@ -96,6 +104,42 @@ internal sealed class Window : Game
     protected override bool BeginDraw() => (painter!.Record() || Clock.Frame % RestingRedraw == 0) && base.BeginDraw();
 
     protected override void Draw(GameTime gameTime) => painter!.Draw();
+
+    protected override void Dispose(bool disposing)
+    {
+        if (painter != null)
+            Presses.Stop();
+        base.Dispose(disposing);
+    }
+
+    // Shown, the window may have a frame to make room for.
+    private void Place()
+    {
+        if (Opening() is not { } opening)
+            return;
+        if (opening.Size != new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight))
+        {
+            (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = (opening.Width, opening.Height);
+            graphics.ApplyChanges();
+        }
+        Window.Position = opening.Location;
+    }
+
+    /// <summary>The design's size where the display has room for it; the layout is drawn scaled to any other.</summary>
+    private Rectangle? Opening() => Room() is { Width: > 0, Height: > 0 } room ? WindowSize.Place(design, room) : null;
+
+    /// <summary>The display's usable area less the window's frame; empty when the display cannot say.</summary>
+    private Rectangle Room()
+    {
+        WindowLibrary.Area usable;
+        if (WindowLibrary.GetDisplayUsableBounds(WindowLibrary.GetWindowDisplayIndex(Window.Handle), &usable) != 0)
+            return Rectangle.Empty;
+        // The frame is known once the desktop has put one around the window, if it does.
+        int top = 0, left = 0, bottom = 0, right = 0;
+        if (WindowLibrary.GetWindowBordersSize(Window.Handle, &top, &left, &bottom, &right) != 0)
+            (top, left, bottom, right) = (0, 0, 0, 0);
+        return new(usable.X + left, usable.Y + top, usable.Width - left - right, usable.Height - top - bottom);
+    }
 
     private void ReadSize()
     {

@@ -21,8 +21,6 @@ internal sealed class Textures
             Texture.MaxSize = limit;
     }
 
-    private delegate void GetInteger(int name, out int value);
-
     private Texture2D White => field ??= Upload([255, 255, 255, 255], 1, 1);
 
     public Texture2D Of(Texture? texture)
@@ -35,10 +33,12 @@ internal sealed class Textures
     }
 
     // The graphics package reads the limit but keeps it to itself.
-    private static int DeviceLimit()
+    private static unsafe int DeviceLimit()
     {
+        var getInteger = (delegate* unmanaged<int, int*, void>)WindowLibrary.GlFunction("glGetIntegerv");
         int limit = 0;
-        Sdl.GlFunction<GetInteger>("glGetIntegerv")?.Invoke(GlMaxTextureSize, out limit);
+        if (getInteger != null)
+            getInteger(GlMaxTextureSize, &limit);
         return limit;
     }
 

@@ -6,7 +6,10 @@ namespace Tolvane.Engine.UI;
 public static class Pointer
 {
     private const float DragThreshold = 6;
+    // A frame takes the reports in turn; a host that reports without stepping keeps only its latest beyond this.
+    private const int MostReports = 64;
 
+    private static readonly List<(Vector2 Position, bool IsDown)> reports = new(MostReports);
     private static (Vector2 Position, bool IsDown) now, before;
     private static float wheel;
     private static Vector2 pressedAt;
@@ -15,13 +18,33 @@ public static class Pointer
     private static bool dragging;
 
     /// <summary>Called by the host before a frame, with screen pixels from the bottom left and wheel notches upwards.</summary>
+    /// <remarks>
+    /// Each call counts, in order: a press and its release reported before one frame make a click where the press was.
+    /// </remarks>
     public static void Report(Vector2 position, bool isDown, float notches = 0)
     {
-        now = (position, isDown);
+        if (reports.Count == MostReports)
+            reports.RemoveAt(MostReports - 1);
+        reports.Add((position, isDown));
         wheel += notches;
     }
 
     internal static void Dispatch()
+    {
+        // By index, since a handler may report too.
+        for (int i = 0; i < reports.Count; i++)
+        {
+            now = reports[i];
+            Apply();
+        }
+        reports.Clear();
+    }
+
+    /// <summary>How bright an object is drawn: a control dims a little under the pointer and more while it is held.</summary>
+    internal static float ShadeOf(SceneObject control) =>
+        (hovered as Component)?.Owner != control ? 1 : hovered == pressed ? 0.8f : 0.93f;
+
+    private static void Apply()
     {
         if (now == before && wheel == 0)
             return;
@@ -38,10 +61,6 @@ public static class Pointer
             Release();
         (before, wheel) = (now, 0);
     }
-
-    /// <summary>How bright an object is drawn: a control dims a little under the pointer and more while it is held.</summary>
-    internal static float ShadeOf(SceneObject control) =>
-        (hovered as Component)?.Owner != control ? 1 : hovered == pressed ? 0.8f : 0.93f;
 
     private static SceneObject? Topmost(Vector2 point)
     {

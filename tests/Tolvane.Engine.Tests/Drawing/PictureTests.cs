@@ -97,6 +97,29 @@ public class PictureTests
         Assert.Equal(1, below);
     });
 
+    // Reports before one frame, as a host that catches each press and release sends them: 'd' down and 'u' up over the
+    // button, 'D' and 'U' the same beside it.
+    [Theory]
+    [InlineData("du", 1)]
+    [InlineData("dudu", 2)]
+    [InlineData("dU", 0)]
+    [InlineData("Du", 0)]
+    [InlineData("uuu", 0)]
+    public void Each_press_and_release_reported_before_a_frame_counts_in_order(string reports, int clicks) => Game.Run(() =>
+    {
+        int clicked = 0;
+        Game.Layout("""
+            { "Canvas": {}, "children": [{ "name": "button", "Box": { "size": [100, 100] }, "Image": {}, "Button": {} }] }
+            """).Clone().Require<Button>("button").Clicked += () => clicked++;
+        Vector2 over = new(270, 480), beside = new(100, 100);
+        foreach (char report in reports)
+        {
+            Pointer.Report(char.IsUpper(report) ? beside : over, isDown: char.ToLower(report) == 'd');
+        }
+        Game.Step();
+        Assert.Equal(clicks, clicked);
+    });
+
     [Fact]
     public void A_list_scrolls_within_its_content_and_what_is_clipped_is_neither_drawn_nor_hit() => Game.Run(() =>
     {
