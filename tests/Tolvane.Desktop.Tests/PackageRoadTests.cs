@@ -161,6 +161,22 @@ public class PackageRoadTests
         AssertRuns(site, "2");
     }
 
+    [Fact]
+    public void Tables_that_cannot_be_read_stop_the_start_before_the_code_is_handed_any()
+    {
+        using var site = new Site().Publish("1");
+        AssertRuns(site, "1");
+        Site.ChangeAByte($"{site.Data}/packages/Table/{site.BundleOf("Table")}");
+        site.Server.Spoil(".version", Fault.Error500);
+        site.Server.Spoil(".bundle", Fault.NotFound);
+        Game.Run(site, () =>
+        {
+            Program.Boot("package");
+            Assert.Contains("the start-up tables of group 'Common' cannot be loaded", Game.TakeException("cannot be loaded").Message);
+            Assert.DoesNotContain(Game.Lines, line => line.Message.StartsWith("tables ") || line.Message.StartsWith("init "));
+        });
+    }
+
     [Theory]
     [InlineData(true, "1")]
     [InlineData(false, "2")]

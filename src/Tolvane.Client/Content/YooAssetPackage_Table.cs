@@ -42,7 +42,7 @@ public class YooAssetPackage_Table() : YooAssetPackage("Table")
         foreach (var group in package.Assets.GroupBy(info => GetGroupName(info.Address)))
         {
             if (group.Key is "Common" or "Default")
-                yield return LoadGroup(group.First(), datas);
+                yield return LoadGroup(group.First(), datas, startUp: true);
             else
                 dynamicGroups[group.Key] = group.First();
         }
@@ -57,11 +57,14 @@ public class YooAssetPackage_Table() : YooAssetPackage("Table")
 
     private static string GetGroupName(string address) => address.Split('_')[0];
 
-    // A table is the file as it is, whatever its extension says, so the group is not decoded as assets.
-    private IEnumerator LoadGroup(AssetInfo first, Dictionary<string, byte[]> tables)
+    // A table is the file as it is, whatever its extension says, so the group is not decoded as assets. A start-up group goes
+    // to the code's table loader, which must not be handed only some of its tables.
+    private IEnumerator LoadGroup(AssetInfo first, Dictionary<string, byte[]> tables, bool startUp = false)
     {
         var handle = package.LoadAllFiles(first.Path);
         yield return handle;
+        if (startUp && !handle.Succeeded)
+            throw new InvalidDataException($"the start-up tables of group '{GetGroupName(first.Address)}' cannot be loaded: {handle.Error}");
         foreach (var table in handle.Assets.Cast<BytesAsset>())
             tables[table.Name] = table.Bytes;
         handle.Release();
