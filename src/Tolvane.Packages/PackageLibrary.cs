@@ -8,9 +8,10 @@ public static class PackageLibrary
 {
     private static Dictionary<string, Package>? packages;
 
-    // The versions that belong with what is in use, and with what: a package's manifest names the packages packed with it,
-    // and the caller can name one too.
-    private static Dictionary<string, (string Version, string With)> named = [], release = [];
+    // The versions that belong with what is in use, and with what: those that the caller requires, and those that the manifest
+    // in use of the package that leads names for the packages packed with it.
+    private static readonly Dictionary<string, (string Version, string With)> required = [];
+    private static Dictionary<string, (string Version, string With)> release = [];
     private static Package? lead;
 
     /// <summary>The package that is meant where none is named.</summary>
@@ -31,11 +32,11 @@ public static class PackageLibrary
     /// <summary>Holds a package to a version from now on, whatever the server names, since what is in use belongs with it.</summary>
     /// <param name="with">What the version belongs with, for the log.</param>
     public static void Require(string package, string version, string with) =>
-        named[package] = (FileNames.Check(version, "the version"), with);
+        required[package] = (FileNames.Check(version, "the version"), with);
 
     /// <summary>The version that what is in use was packed with, and what that is; null where nothing names one.</summary>
     internal static (string Version, string With)? NamedVersion(string package) =>
-        named.TryGetValue(package, out var version) || release.TryGetValue(package, out version) ? version : null;
+        required.TryGetValue(package, out var version) || release.TryGetValue(package, out version) ? version : null;
 
     /// <summary>Hears that a package has put a manifest in use in this run. One that names other packages holds them to it.</summary>
     internal static void InUse(Package package, Manifest? manifest)

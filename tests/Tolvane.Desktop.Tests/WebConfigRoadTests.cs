@@ -4,6 +4,7 @@ using Tolvane.Engine;
 using Tolvane.Engine.Frames;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages;
+using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Desktop.Tests;
 
@@ -241,6 +242,22 @@ public class WebConfigRoadTests
         site.Server.Mend();
         site.Server.Offered = releases[movesTo];
         AssertHandsOver(site, movesTo);
+    }
+
+    [Fact]
+    public void A_code_version_that_was_changed_on_the_device_is_said_once_and_the_servers_code_is_waited_for()
+    {
+        using var site = new Site().Publish("1");
+        Downloads(site);
+        Site.Write($"{site.Data}/Android/{CodeRelease.DataFile}", "0123456789abcdef\n");
+        site.Server.Mend();
+        site.Server.Spoil(".version", Fault.Error500, times: 3);
+        Game.Run(site, () =>
+        {
+            UntilHandOver("1");
+            Assert.Equal(1, Game.Count("The data files name their code, but its version cannot be read"));
+            Assert.Equal(4, site.Server.Count(".version"));
+        });
     }
 
     [Fact]

@@ -67,8 +67,8 @@ public class YooAssetHelper : Script
         }
         catch (InvalidDataException error)
         {
-            // Then the code cannot be told, and waiting for the server's is the safer of what is left.
-            Log.Warning($"The version of the code that the data files need cannot be read, so the server's is waited for: {error.Message}");
+            // Then the code cannot be told, and waiting for the one that the server names is the safer of what is left.
+            Log.Warning($"The data files name their code, but its version cannot be read, so the road waits for the server's: {error.Message}");
             return true;
         }
     }
