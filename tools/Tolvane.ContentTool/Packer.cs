@@ -85,7 +85,7 @@ public sealed class Packer
             return manifests;
         manifests[code] = (manifests[code] with
         {
-            Release = manifests.Where(other => other != manifests[code]).ToDictionary(other => other.Package, other => other.Version),
+            Release = manifests.Where(other => other.Package != CodeRelease.Package).ToDictionary(other => other.Package, other => other.Version),
         }).Versioned();
         return manifests;
     }

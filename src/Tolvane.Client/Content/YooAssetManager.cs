@@ -34,17 +34,20 @@ public class YooAssetManager : TSingleton<YooAssetManager>
     /// <exception cref="InvalidOperationException">No such version is on the device, so the module must not be started.</exception>
     internal IEnumerator KeepOneVersion(YooAssetPackage? running = null)
     {
-        YooAssetPackage[] whole = package_dll == null ? [] : [package_dll, package_table];
-        var broken = whole.Where(content => content.Failure != null).ToList();
+        var broken = Whole.Where(content => content.Failure != null).ToList();
         if (broken.Count == 0)
         {
             yield return JoinRelease();
             broken = [.. All.Where(content => content.package.IsOffRelease)];
         }
-        if (broken.Count == 0)
-            yield break;
+        if (broken.Count > 0)
+            yield return GoBack(broken, running);
+    }
+
+    private IEnumerator GoBack(List<YooAssetPackage> broken, YooAssetPackage? running)
+    {
         string why = string.Join("; ", broken.Select(content => content.Failure));
-        if (!whole.All(content => content.package.HasCompleteVersion))
+        if (!Whole.All(content => content.package.HasCompleteVersion))
         {
             throw new InvalidOperationException(
                 $"{string.Join(" and ", broken.Select(content => content.package.Name))} cannot be had, "
@@ -54,7 +57,7 @@ public class YooAssetManager : TSingleton<YooAssetManager>
         // An older start may have recorded code and tables of two releases as complete; the code then names what goes with it.
         changed |= All.Any(content => content.package.IsOffRelease);
         yield return JoinRelease();
-        if (whole.FirstOrDefault(content => content.package.IsOffRelease) is { } apart)
+        if (Whole.FirstOrDefault(content => content.package.IsOffRelease) is { } apart)
         {
             throw new InvalidOperationException(
                 $"The complete version on the device is of two releases, and {apart.package.Name} cannot join the code's: {apart.Failure}");
@@ -62,11 +65,14 @@ public class YooAssetManager : TSingleton<YooAssetManager>
         if (!changed)
             yield break;
         Log.Warning($"The start goes on with the last complete version of every package, because {why}");
-        foreach (var content in whole.Where(content => content != running && content.FinishedOnOtherVersion))
+        foreach (var content in Whole.Where(content => content != running && content.FinishedOnOtherVersion))
             yield return content.Reload();
     }
 
-    private IEnumerable<YooAssetPackage> All => package_dll == null ? [] : [package_dll, package_table, package_default];
+    // Code and tables, which are brought whole; none before Initialize.
+    private YooAssetPackage[] Whole => package_dll == null ? [] : [package_dll, package_table];
+
+    private YooAssetPackage[] All => package_dll == null ? [] : [package_dll, package_table, package_default];
 
     private IEnumerator JoinRelease()
     {
@@ -81,7 +87,7 @@ public class YooAssetManager : TSingleton<YooAssetManager>
         package_dll = new YooAssetPackage_DLL();
         package_table = new YooAssetPackage_Table();
         package_default = new YooAssetPackage("DefaultPackage", isDefault: true);
-        foreach (var content in new[] { package_dll, package_table, package_default })
+        foreach (var content in All)
             yield return content.Initialize(playMode, $"{hostServer}/{content.package.Name}");
     }
 }

@@ -36,7 +36,8 @@ public class YooAssetHelper : Script
     {
         yield return new YooInitializePackage().InitPackage(PlayMode, packageNameFrom);
         var content = PackageLibrary.FindOrCreate(packageNameFrom);
-        bool mustBeCurrent = (packageNameFrom == GameModule.PackageName && RequireCodeOfData()) || LoadHelper.ChangedData;
+        bool isCode = packageNameFrom == GameModule.PackageName;
+        bool mustBeCurrent = (isCode && RequireCodeOfData()) || LoadHelper.ChangedData;
         var retry = new Backoff();
         for (bool current = false; !current;)
         {
@@ -50,7 +51,7 @@ public class YooAssetHelper : Script
         }
         var downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain);
         yield return DownloadMissing(downloader, content);
-        if (mustBeCurrent && packageNameFrom == GameModule.PackageName && (downloader.FileCount == 0 || downloader.Succeeded))
+        if (mustBeCurrent && isCode && (downloader.FileCount == 0 || downloader.Succeeded))
             LoadHelper.CodeIsCurrent();
         continuation(content);
     }

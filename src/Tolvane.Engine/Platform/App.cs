@@ -48,7 +48,7 @@ public static class App
     /// </summary>
     public static void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || !Http.IsWebAddress(address.AbsoluteUri))
         {
             Log.Warning($"'{Log.Inline(url)}' is not a web address, so it is not opened");
             return;
