@@ -92,6 +92,7 @@ public class PackageRoadTests
     [InlineData("HotUpdateDLL", true, Fault.Error500)]
     [InlineData("HotUpdateDLL", true, Fault.Trickle)]
     [InlineData("HotUpdateDLL/HotUpdateDLL_", false, Fault.Endless)]
+    [InlineData("DefaultPackage/DefaultPackage_", false, Fault.Error500)]
     public void An_update_that_cannot_be_finished_runs_the_last_complete_version_of_code_and_tables(
         string file, bool bundleOf, Fault fault)
     {
@@ -147,18 +148,39 @@ public class PackageRoadTests
         AssertRuns(site, movesTo, releases[movesTo]);
     }
 
-    [Fact]
-    public void Code_and_tables_that_an_older_start_recorded_from_two_releases_are_mended_from_the_cache()
+    // Without a server, and the tables that go with the code either in the cache or not on the device at all.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Code_and_tables_that_an_older_start_recorded_from_two_releases_are_mended_from_the_cache_or_not_run(bool cached)
     {
         using var site = new Site().Publish("1");
         var first = site.Offer();
         AssertRuns(site, "1");
-        AssertRuns(site.Publish("2"), "2", site.Offer());
+        var second = site.Publish("2").Offer();
+        AssertRuns(site, "2", second);
         string complete = $"{site.Data}/packages/complete.txt", tables = Encoding.ASCII.GetString(first.Files["/Android/v1/Table/Table.version"]);
         File.WriteAllLines(complete, File.ReadAllLines(complete).Select(line => line.StartsWith("Table ") ? "Table " + tables.Trim() : line));
+        if (!cached)
+            File.Delete($"{site.Data}/packages/Table/Table_{Encoding.ASCII.GetString(second.Files["/Android/v1/Table/Table.version"]).Trim()}.manifest");
 
         site.Server.Spoil(".version", Fault.Error500);
-        AssertRuns(site, "2");
+        site.Server.Spoil(".manifest", Fault.Error500);
+        Game.Run(site, () =>
+        {
+            Program.Boot("package");
+            if (cached)
+            {
+                Game.UntilLogged("Startup End ");
+                Assert.Equal(["tables 2", "init 2"], Game.Lines.SkipLast(1).TakeLast(2).Select(line => line.Message));
+                Assert.Equal("hero 2", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
+                Assert.Equal(1, Game.Count("The start goes on with the last complete version of every package, because"));
+                AssertEntersHall("2");
+                return;
+            }
+            Game.TakeException("The complete version on the device is of two releases, and Table cannot join the code's");
+            Assert.DoesNotContain(Game.Lines, line => line.Message.StartsWith("tables "));
+        });
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using Tolvane.Client.WebConfig;
 using Tolvane.Engine;
@@ -158,20 +159,29 @@ public class WebConfigRoadTests
         Assert.Equal((0, 1), (Game.Count("checknext"), Game.Site.Server.Count("config.data")));
     });
 
-    // Data files that name their code wait for that code only; a list packed before names none, and waits for the server's.
+    // Data files that name their code wait for that code only; a list packed before names none, and waits for the server's,
+    // with a mark that is on the disk once the data files are, whatever stood in its place.
     [Theory]
-    [InlineData(true, "2", 6)]
-    [InlineData(true, "1", int.MaxValue)]
-    [InlineData(false, "2", 6)]
-    [InlineData(false, "1", int.MaxValue)]
-    public void New_data_files_wait_for_their_code_and_old_ones_go_on_with_the_code_on_the_device(bool named, string next, int failures)
+    [InlineData(true, "2", 6, false)]
+    [InlineData(true, "1", int.MaxValue, false)]
+    [InlineData(false, "2", 6, false)]
+    [InlineData(false, "1", int.MaxValue, false)]
+    [InlineData(false, "2", 6, true)]
+    public void New_data_files_wait_for_their_code_and_old_ones_go_on_with_the_code_on_the_device(
+        bool named, string next, int failures, bool markIsAFolder)
     {
         using var site = new Site().Publish("1");
         Downloads(site.ListNamingItsCode(named));
+        string mark = $"{site.Data}/Android/{DataList.NewerMark}";
+        if (markIsAFolder)
+            Directory.CreateDirectory(mark);
         site.Publish(next).ListNamingItsCode(named).Server.Spoil(".version", Fault.Error500, failures);
         Game.Run(site, () =>
         {
-            UntilHandOver(next);
+            Program.Boot("web-config");
+            Game.UntilLogged("LoadEnd");
+            Assert.Equal(!named && next == "2" || markIsAFolder, Path.Exists(mark));
+            Game.UntilLogged($"init {next}");
             Game.Step(10);
             Assert.Equal(1, Game.Count("init 1") + Game.Count("init 2"));
         });
@@ -329,6 +339,25 @@ public class WebConfigRoadTests
             Game.Step(10);
             Assert.Equal(2, Game.Count("初始化成功"));
         });
+    }
+
+    [Fact]
+    public void The_longer_road_records_no_complete_version_across_two_releases()
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        var second = site.Publish("2").Offer();
+        // The default package comes first on this road, so the code that follows can be of the other release.
+        site.Server.MoveAt("HotUpdateDLL.version", first);
+        Game.Run(site, () =>
+        {
+            YooAssetHelper.instance.InitYoo();
+            Game.UntilLogged("init 1");
+        });
+        string[] complete = File.ReadAllLines($"{site.Data}/packages/complete.txt");
+        string Line(Offer release, string package) =>
+            $"{package} {Encoding.ASCII.GetString(release.Files[$"/Android/v1/{package}.version"]).Trim()}";
+        Assert.False(complete.Contains(Line(second, "DefaultPackage")) && complete.Contains(Line(first, "HotUpdateDLL")));
     }
 
     [Fact]
