@@ -26,4 +26,41 @@ public class ReleaseTests
             Assert.Equal("second a", Shop.Read(package, "a"));
         });
     }
+
+    [Fact]
+    public void Code_that_names_nothing_holds_nothing_once_the_start_goes_back_to_it()
+    {
+        using var site = Shop.Publish().Put("packages/HotUpdateDLL/hotupdate.dll", "code 1").Pack();
+        PackedBefore(site);
+        Game.Run(site, () =>
+        {
+            var code = Shop.OpenFresh(CodeRelease.Package);
+            var package = Shop.OpenFresh();
+            Assert.True(Shop.Download(code).Succeeded && Shop.Download(package).Succeeded);
+        });
+
+        site.Put("packages/P/Texts/a.txt", "second a").Put("packages/HotUpdateDLL/hotupdate.dll", "code 2").Pack();
+        Game.Run(site, () =>
+        {
+            var code = Shop.Open(CodeRelease.Package);
+            var package = Shop.Open();
+            Assert.Null(Shop.Refresh(code));
+            Assert.True(package.IsOffRelease);
+
+            // The code of the first release names nothing, so nothing holds the package that stayed with it.
+            PackageLibrary.UseCompleteVersions();
+            Assert.False(package.IsOffRelease);
+            Assert.Equal("first a", Shop.Read(package, "a"));
+        });
+    }
+
+    // Publishes the code's manifest as it was written before the code named its release.
+    private static void PackedBefore(Site site)
+    {
+        var code = new ContentTool.Packer(site.Source, site.Key).Manifests.Single(manifest => manifest.Package == CodeRelease.Package);
+        var unnamed = (code with { Release = null }).Versioned();
+        string folder = $"{site.Served}/Android/v1/{CodeRelease.Package}";
+        Site.Write($"{folder}/{FileNames.Manifest(unnamed.Package, unnamed.Version)}", ManifestFile.Write(unnamed, site.Key));
+        Site.Write($"{folder}/{FileNames.Version(unnamed.Package)}", unnamed.Version + "\n");
+    }
 }

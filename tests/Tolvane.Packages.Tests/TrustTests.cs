@@ -14,6 +14,8 @@ public class TrustTests
     [InlineData("escaping file name", "the file name '../../x' is not a plain name")]
     [InlineData("escaping version", "the version '../../x' is not a plain name")]
     [InlineData("asset outside its bundle", "lies outside its bundle")]
+    [InlineData("release of its own", "it names a version of its own package")]
+    [InlineData("escaping release", "the version '../x' is not a plain name")]
     public void A_manifest_that_is_not_the_one_asked_for_is_refused(string forgery, string reason)
     {
         using var site = Shop.Publish();
@@ -25,6 +27,8 @@ public class TrustTests
             "other version" => real with { Version = "old" },
             "escaping file name" => real with { Bundles = [.. real.Bundles.Select(bundle => bundle with { Sha256 = "../../x" })] },
             "asset outside its bundle" => real with { Assets = [real.Assets[0] with { Offset = 1000 }] },
+            "release of its own" => real with { Release = new() { ["P"] = "other" } },
+            "escaping release" => real with { Release = new() { ["Q"] = "../x" } },
             _ => real,
         };
         byte[] file = ManifestFile.Write(forged, forgery == "other key" ? ECDsa.Create(ECCurve.NamedCurves.nistP256) : site.Key);
