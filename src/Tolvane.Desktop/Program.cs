@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text;
 using Osper.Floatext;
 using Tolvane.Client.Config;
@@ -52,6 +53,9 @@ internal static class Program
 
     private static void Play(Launch launch)
     {
+        if (!launch.Headless)
+            Window.RequireDisplay();
+        RequirePublisherKey();
         var pacer = new Pacer(launch.QuitAfter);
         if (!launch.Headless)
         {
@@ -71,6 +75,37 @@ internal static class Program
         received.Cancel = !App.IsQuitting;
         App.Quit();
     });
+
+    // No package can be trusted without the key, so an install that lacks it stops here and not behind the loading panel.
+    // An author's source folder is read unsigned and needs none.
+    private static void RequirePublisherKey()
+    {
+        if (App.AuthoringFolder == null && Lack(App.BuiltInFolder) is { } lack)
+            throw new SetupException($"The content folder {App.BuiltInFolder} {lack}: give --builtin-dir the builtin folder that pack writes.");
+
+        static string? Lack(string folder)
+        {
+            string key = Path.Combine(folder, FileNames.PublicKey);
+            if (!Directory.Exists(folder))
+                return "does not exist";
+            if (!File.Exists(key))
+                return $"holds no publisher key, {FileNames.PublicKey}";
+            try
+            {
+                using var publisher = ECDsa.Create();
+                publisher.ImportFromPem(File.ReadAllText(key));
+                return null;
+            }
+            catch (Exception error) when (error is ArgumentException or CryptographicException)
+            {
+                return $"holds a {FileNames.PublicKey} that is not a public key";
+            }
+            catch (Exception error) when (SafeFile.IsFileError(error))
+            {
+                return $"holds a {FileNames.PublicKey} that cannot be read: {error.Message}";
+            }
+        }
+    }
 
     private static Assembly LoadModule(string source)
     {

@@ -45,12 +45,20 @@ internal sealed unsafe class Window : Game
         Activated += (_, _) => SetPaused(false);
     }
 
+    private const string advice = "start the game on a desktop with OpenGL, or pass --headless.";
+
+    /// <exception cref="SetupException">There is nowhere to open a window.</exception>
+    public static void RequireDisplay()
+    {
+        if (OperatingSystem.IsLinux() && IsUnset("DISPLAY") && IsUnset("WAYLAND_DISPLAY"))
+            throw new SetupException($"There is no display: {advice}");
+
+        static bool IsUnset(string variable) => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
+    }
+
     /// <summary>Returns when the game quits or the window is closed.</summary>
     public static void Run(Pacer pacer, Action boot)
     {
-        const string advice = "start the game on a desktop with OpenGL, or pass --headless.";
-        if (OperatingSystem.IsLinux() && IsUnset("DISPLAY") && IsUnset("WAYLAND_DISPLAY"))
-            throw new SetupException($"There is no display: {advice}");
         using var fonts = new Fonts(SystemFonts.Read());
         Plugins.Register(RoadEntry.PrivaceDefine, typeof(ConsentView));
 
@@ -64,8 +72,6 @@ internal sealed unsafe class Window : Game
         {
             throw new SetupException($"No window could be opened ({error.Message.ReplaceLineEndings(" ")}): {advice}");
         }
-
-        static bool IsUnset(string variable) => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(variable));
     }
 
     protected override void Initialize()

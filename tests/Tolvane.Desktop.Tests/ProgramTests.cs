@@ -61,4 +61,26 @@ public class ProgramTests
         Assert.NotEqual(0, game.UntilExit());
         Assert.Contains(advice, Assert.Single(game.Lines));
     }
+
+    [Theory]
+    [InlineData(null, "does not exist")]
+    [InlineData("", "holds no publisher key, publisher.pub")]
+    [InlineData("-----BEGIN PUBLIC KEY-----\nAAAA\n-----END PUBLIC KEY-----\n", "holds a publisher.pub that is not a public key")]
+    public void An_install_that_lacks_the_publishers_key_is_refused_at_once(string? key, string lack)
+    {
+        using var site = new Site();
+        string file = Path.Combine(site.BuiltIn, "publisher.pub");
+        if (key == null)
+            Directory.Delete(site.BuiltIn, recursive: true);
+        else if (key == "")
+            File.Delete(file);
+        else
+            File.WriteAllText(file, key);
+        using var game = Child.Game(site, "package", more: ["--quit-after", "10"]);
+        Assert.NotEqual(0, game.UntilExit());
+        Assert.Equal(
+            $"The content folder {site.BuiltIn} {lack}: give --builtin-dir the builtin folder that pack writes.",
+            Assert.Single(game.Lines));
+        Assert.Empty(site.Server.Requests);
+    }
 }

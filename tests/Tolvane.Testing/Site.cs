@@ -1,13 +1,19 @@
 using System.Security.Cryptography;
 using System.Text;
 using Tolvane.ContentTool;
+using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Testing;
 
 /// <summary>A publisher and a device in a temporary folder: source, key, packed content, a server and a writable folder.</summary>
 public sealed class Site : IDisposable
 {
-    public Site() => Server = new TestServer(Served);
+    /// <summary>The program is installed from the start, with the publisher's key; a pack replaces what it installed.</summary>
+    public Site()
+    {
+        Server = new TestServer(Served);
+        Write(Path.Combine(BuiltIn, FileNames.PublicKey), Key.ExportSubjectPublicKeyInfoPem() + "\n");
+    }
 
     public string Root { get; } = Directory.CreateTempSubdirectory("tolvane-").FullName;
     public ECDsa Key { get; set; } = ECDsa.Create(ECCurve.NamedCurves.nistP256);
