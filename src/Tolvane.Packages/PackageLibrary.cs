@@ -38,6 +38,9 @@ public static class PackageLibrary
     internal static (string Version, string With)? NamedVersion(string package) =>
         required.TryGetValue(package, out var version) || release.TryGetValue(package, out version) ? version : null;
 
+    /// <summary>The packages that are on another version than the one that what is in use names for them.</summary>
+    public static IEnumerable<Package> OffRelease => Packages.Values.Where(package => package.IsOffRelease);
+
     /// <summary>Hears that a package has put a manifest in use in this run. One that names other packages holds them to it.</summary>
     internal static void InUse(Package package, Manifest? manifest)
     {

@@ -341,23 +341,32 @@ public class WebConfigRoadTests
         });
     }
 
-    [Fact]
-    public void The_longer_road_records_no_complete_version_across_two_releases()
+    [Theory]
+    [InlineData("1", "2", false)]
+    [InlineData("2", "1", false)]
+    [InlineData("2", "1", true)]
+    public void The_longer_road_hands_over_the_scenes_of_the_codes_release_when_the_server_moves_between_them(
+        string scenes, string code, bool joinFailsOnce)
     {
         using var site = new Site().Publish("1");
         var first = site.Offer();
         var second = site.Publish("2").Offer();
+        Offer Release(string version) => version == "1" ? first : second;
+        string Version(string release, string package) =>
+            Encoding.ASCII.GetString(Release(release).Files[$"/Android/v1/{package}.version"]).Trim();
         // The default package comes first on this road, so the code that follows can be of the other release.
-        site.Server.MoveAt("HotUpdateDLL.version", first);
+        site.Server.MoveAt("DefaultPackage.version", Release(scenes));
+        site.Server.MoveAt("HotUpdateDLL.version", Release(code));
+        if (joinFailsOnce)
+            site.Server.Spoil($"DefaultPackage_{Version(code, "DefaultPackage")}.manifest", Fault.Error500, times: 1);
         Game.Run(site, () =>
         {
             YooAssetHelper.instance.InitYoo();
-            Game.UntilLogged("init 1");
+            Game.UntilLogged($"init {code}");
+            Assert.Equal($"hall {code}", Game.Finish(PackageLibrary.Default.LoadScene("Hall")).Scene?.Roots.Single().Name);
         });
         string[] complete = File.ReadAllLines($"{site.Data}/packages/complete.txt");
-        string Line(Offer release, string package) =>
-            $"{package} {Encoding.ASCII.GetString(release.Files[$"/Android/v1/{package}.version"]).Trim()}";
-        Assert.False(complete.Contains(Line(second, "DefaultPackage")) && complete.Contains(Line(first, "HotUpdateDLL")));
+        Assert.Equal([.. new[] { "DefaultPackage", "HotUpdateDLL" }.Select(package => $"{package} {Version(code, package)}")], complete.Order());
     }
 
     [Fact]

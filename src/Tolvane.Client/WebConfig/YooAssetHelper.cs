@@ -31,7 +31,7 @@ public class YooAssetHelper : Script
     /// <summary>Brings a package up to date, and goes on with it whether that worked or not.</summary>
     /// <remarks>The code goes to the version that the device's data files were packed with, and waits for it; with a list
     /// that names none, it waits only when data files have changed since the code was last brought up to date. Either way
-    /// older code in the cache is not handed new data.</remarks>
+    /// older code in the cache is not handed new data. A package refreshed before it then goes to the code's release.</remarks>
     public IEnumerator InitResourcePackage(string packageNameFrom, Action<Package> continuation)
     {
         yield return new YooInitializePackage().InitPackage(PlayMode, packageNameFrom);
@@ -53,7 +53,28 @@ public class YooAssetHelper : Script
         yield return DownloadMissing(downloader, content);
         if (mustBeCurrent && isCode && (downloader.FileCount == 0 || downloader.Succeeded))
             LoadHelper.CodeIsCurrent();
+        yield return JoinRelease();
         continuation(content);
+    }
+
+    // A package refreshed before the code (the default package of the longer road) goes to the version that the code was
+    // packed with, since nothing may be read from it until then; like the code, it is waited for.
+    private static IEnumerator JoinRelease()
+    {
+        foreach (var apart in PackageLibrary.OffRelease.ToList())
+        {
+            var retry = new Backoff();
+            for (bool joined = false; !joined;)
+            {
+                var update = apart.UpdateManifest(apart.Version, RemoteServices.RequestTimeout);
+                yield return update;
+                LogManifest(update);
+                joined = update.Succeeded;
+                if (!joined)
+                    yield return retry.Wait();
+            }
+            yield return DownloadMissing(apart.CreateDownloader(downloadingMaxNum, filedTryAgain), apart);
+        }
     }
 
     /// <returns>Whether the data files name their code, which is then the only version that will do.</returns>
