@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Tolvane.Client.Content;
 using Tolvane.Client.WebConfig;
 using Tolvane.Engine;
 using Tolvane.Engine.Frames;
@@ -267,6 +268,50 @@ public class WebConfigRoadTests
             UntilHandOver("1");
             Assert.Equal(1, Game.Count("The data files name their code, but its version cannot be read"));
             Assert.Equal(4, site.Server.Count(".version"));
+        });
+    }
+
+    [Fact]
+    public void Data_files_whose_code_the_server_lacks_say_so_once_and_wait_for_it()
+    {
+        using var site = new Site().Publish("1");
+        string version = File.ReadAllText($"{site.Served}/Android/v1/{GameModule.PackageName}.version").Trim();
+        string manifest = FileNames.Manifest(GameModule.PackageName, version);
+        site.Server.Spoil(manifest, Fault.NotFound);
+        // While the server does not answer at all, nothing says that it lacks the code.
+        site.Server.Spoil(".version", Fault.Error500, times: 3);
+        Game.Run(site, () =>
+        {
+            Program.Boot("web-config");
+            Game.Until(() => site.Server.Count(manifest) >= 6);
+            string told = $"The data files name code version {version}, which cannot be had, so the road waits for it: ";
+            Assert.Equal(1, Game.Count(told));
+            Assert.Equal(
+                Game.Lines.FindIndex(line => line.Message.Contains("请求的版本: ")) + 2,
+                Game.Lines.FindIndex(line => line.Message.StartsWith(told)));
+            site.Server.Mend();
+            Game.UntilLogged("init 1");
+        });
+    }
+
+    [Theory]
+    [InlineData("config.data", """{"abname":["torn""", "The list of the data files cannot be read")]
+    [InlineData(CodeRelease.DataFile, "0123456789abcdef\n", "The data files name their code, but its version cannot be read")]
+    [InlineData(CodeRelease.DataFile, null, "The data files name their code, but its version cannot be read")]
+    public void What_cannot_be_read_of_the_code_that_the_data_files_name_is_told_apart(string file, string? text, string what)
+    {
+        using var site = new Site().Publish("1");
+        Downloads(site);
+        string path = $"{site.Data}/Android/{file}";
+        if (text == null)
+            File.Delete(path);
+        else
+            Site.Write(path, text);
+        Game.Run(site, () =>
+        {
+            var error = Assert.Throws<InvalidDataException>(LoadHelper.CodeOfData);
+            Assert.Equal(what, error.Message);
+            Assert.NotNull(error.InnerException);
         });
     }
 

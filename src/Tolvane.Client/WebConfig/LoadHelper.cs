@@ -57,22 +57,31 @@ public static class LoadHelper
 
     /// <summary>The version of the code that the device's data files were packed with, as their list names it; null where
     /// it names none.</summary>
-    /// <exception cref="InvalidDataException">The list names a version, but it cannot be read.</exception>
+    /// <exception cref="InvalidDataException">The list, or the version that it names, cannot be read: the message says which,
+    /// and the inner exception why.</exception>
     internal static string? CodeOfData()
     {
+        ABConfigData? list;
         try
         {
-            var list = File.Exists(DeviceList) ? DataList.ReadSafe(File.ReadAllBytes(DeviceList)) : null;
-            if (DataList.CodeEntry(list) is not { } entry)
-                return null;
+            list = File.Exists(DeviceList) ? DataList.ReadSafe(File.ReadAllBytes(DeviceList)) : null;
+        }
+        catch (Exception error) when (error is InvalidDataException || SafeFile.IsFileError(error))
+        {
+            throw new InvalidDataException("The list of the data files cannot be read", error);
+        }
+        if (DataList.CodeEntry(list) is not { } entry)
+            return null;
+        try
+        {
             byte[] version = File.ReadAllBytes(GetLocalPath() + CodeRelease.DataFile);
             if (!DataList.Matches(entry, version))
                 throw new InvalidDataException("the bytes do not match the MD5 in the list");
             return FileNames.Check(Encoding.UTF8.GetString(version).Trim(), "the version");
         }
-        catch (Exception error) when (SafeFile.IsFileError(error))
+        catch (Exception error) when (error is InvalidDataException || SafeFile.IsFileError(error))
         {
-            throw new InvalidDataException(error.Message, error);
+            throw new InvalidDataException("The data files name their code, but its version cannot be read", error);
         }
     }
 

@@ -37,24 +37,44 @@ public class YooAssetHelper : Script
         yield return new YooInitializePackage().InitPackage(PlayMode, packageNameFrom);
         var content = PackageLibrary.FindOrCreate(packageNameFrom);
         bool isCode = packageNameFrom == GameModule.PackageName;
-        bool mustBeCurrent = (isCode && RequireCodeOfData()) || LoadHelper.ChangedData;
-        var retry = new Backoff();
-        for (bool current = false; !current;)
-        {
-            yield return ManifestRefresh.Run(content, "", request => Log.Info(packageNameFrom + Outcome(request)), update =>
-            {
-                LogManifest(update);
-                current = update.Succeeded || !mustBeCurrent;
-            });
-            if (!current)
-                yield return retry.Wait();
-        }
+        string? named = isCode ? RequireCodeOfData() : null;
+        bool mustBeCurrent = named != null || LoadHelper.ChangedData;
+        yield return RefreshManifest(content, mustBeCurrent, named);
         var downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain);
         yield return DownloadMissing(downloader, content);
         if (mustBeCurrent && isCode && (downloader.FileCount == 0 || downloader.Succeeded))
             LoadHelper.CodeIsCurrent();
         yield return JoinRelease();
         continuation(content);
+    }
+
+    /// <summary>Updates the manifest once, or until it is updated where the package must be current.</summary>
+    /// <param name="named">The code version that the data files name; "" where it cannot be told.</param>
+    private static IEnumerator RefreshManifest(Package content, bool mustBeCurrent, string? named)
+    {
+        var retry = new Backoff();
+        bool told = false;
+        for (bool current = false; !current;)
+        {
+            bool answered = false;
+            yield return ManifestRefresh.Run(content, "", request =>
+            {
+                answered = request.Succeeded;
+                Log.Info(content.Name + Outcome(request));
+            }, update =>
+            {
+                LogManifest(update);
+                current = update.Succeeded || !mustBeCurrent;
+                // The server answers but has not that version: the data files came before their code, or its files are gone.
+                if (!update.Succeeded && answered && named is { Length: > 0 } && !told)
+                {
+                    Log.Warning($"The data files name code version {named}, which cannot be had, so the road waits for it: {update.Error}");
+                    told = true;
+                }
+            });
+            if (!current)
+                yield return retry.Wait();
+        }
     }
 
     // A package refreshed before the code (the default package of the longer road) goes to the version that the code was
@@ -77,21 +97,22 @@ public class YooAssetHelper : Script
         }
     }
 
-    /// <returns>Whether the data files name their code, which is then the only version that will do.</returns>
-    private static bool RequireCodeOfData()
+    /// <returns>The version that the data files name for their code, which is then the only version that will do; "" when
+    /// that cannot be told; null where they name none.</returns>
+    private static string? RequireCodeOfData()
     {
         try
         {
             if (LoadHelper.CodeOfData() is not { } version)
-                return false;
+                return null;
             PackageLibrary.Require(GameModule.PackageName, version, "the data files");
-            return true;
+            return version;
         }
         catch (InvalidDataException error)
         {
             // Then the code cannot be told, and waiting for the one that the server names is the safer of what is left.
-            Log.Warning($"The data files name their code, but its version cannot be read, so the road waits for the server's: {error.Message}");
-            return true;
+            Log.Warning($"{error.Message}, so the road waits for the server's: {error.InnerException?.Message}");
+            return "";
         }
     }
 
