@@ -19,11 +19,12 @@ public class PackerTests
     [InlineData("packages/no good/a.txt", "", "'no good' is not a plain name")]
     [InlineData("packages/Q/.hidden", "", "the package is empty")]
     [InlineData("data/my_file.txt", "", "my_file.txt: the name of a data file")]
+    [InlineData("data/A.txt", "", "data: A.txt and a.txt differ only in case")]
     [InlineData("data/config.data", "{}", "config.data: expected the text appversion")]
     [InlineData("data/config.data", """{ "appversion": "1", "notifyMessage": { "Titel": "" } }""", "config.data: ")]
     public void A_bad_source_folder_is_named_and_leaves_what_was_published(string path, string text, string message)
     {
-        using var site = Shop.Publish().Put("data/config.data", """{ "appversion": "1" }""");
+        using var site = Shop.Publish().Put("data/config.data", """{ "appversion": "1" }""").Put("data/a.txt", "a");
         string[] published = Published(site);
         site.Put("packages/P/Texts/b.txt", "changed").Put(path, text);
         Assert.Contains(message, Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
@@ -45,8 +46,10 @@ public class PackerTests
         string entry = list["abname"]!.AsArray().Select(name => (string)name!).Single(name => name.EndsWith("_code-version.txt"));
         Assert.Equal(manifests["HotUpdateDLL"].Version + "\n", File.ReadAllText($"{folder}/{entry}"));
 
-        site.Put("data/code-version.txt", "mine");
-        Assert.Contains("or one is code-version.txt, which holds the code's version", Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
+        site.Put("data/Code-Version.txt", "mine");
+        Assert.EndsWith(
+            "data/Code-Version.txt: the list names the code's version in a file of that name, so no data file can have it",
+            Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
     }
 
     [Fact]

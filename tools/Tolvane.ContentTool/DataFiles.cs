@@ -23,14 +23,21 @@ internal sealed class DataFiles
     public DataFiles(string folder, string? code)
     {
         var head = ReadHead(Path.Combine(folder, ListName));
-        var files = Directory.GetFiles(folder).Where(file => Path.GetFileName(file) is not (ListName or ['.', ..]))
-            .Order(StringComparer.Ordinal).Select(Describe);
+        List<DataFile> files = [.. Directory.GetFiles(folder).Where(file => Path.GetFileName(file) is not (ListName or ['.', ..]))
+            .Order(StringComparer.Ordinal).Select(Describe)];
+        if (code != null && files.Find(file => Same(file.Name, CodeRelease.DataFile)) is { } taken)
+        {
+            throw new InvalidDataException(
+                $"{Path.Combine(folder, taken.Name)}: the list names the code's version in a file of that name, so no data file can have it");
+        }
+        if (files.GroupBy(file => file.Name, StringComparer.OrdinalIgnoreCase).FirstOrDefault(same => same.Count() > 1) is { } clash)
+        {
+            throw new InvalidDataException(
+                $"{folder}: {string.Join(" and ", clash.Select(file => file.Name))} differ only in case, and a device may see one file");
+        }
         if (code != null)
-            files = files.Append(Describe(CodeRelease.DataFile, Encoding.ASCII.GetBytes(code + "\n")));
+            files.Add(Describe(CodeRelease.DataFile, Encoding.ASCII.GetBytes(code + "\n")));
         Files = [.. files.OrderBy(file => file.Name, StringComparer.Ordinal)];
-        if (Files.DistinctBy(file => file.Name, StringComparer.OrdinalIgnoreCase).Count() < Files.Length)
-            throw new InvalidDataException($"{folder}: two names differ only in case, or one is {CodeRelease.DataFile}, "
-                + "which holds the code's version");
 
         var list = new JsonObject
         {
@@ -44,6 +51,8 @@ internal sealed class DataFiles
 
     public DataFile[] Files { get; }
     public string List { get; }
+
+    private static bool Same(string name, string other) => string.Equals(name, other, StringComparison.OrdinalIgnoreCase);
 
     private static DataFile Describe(string file)
     {
