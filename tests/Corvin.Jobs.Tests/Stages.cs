@@ -18,27 +18,30 @@ internal class Stage(string name, List<string> log) : Processor<Call>
 
     public List<float> Deltas { get; } = [];
 
-    public Action? Locked { get; init; }
+    /// <summary>Called with the name of each hook as it runs: lock, prepare, apply, unlock or dispose.</summary>
+    public Action<string>? At { get; init; }
 
-    protected override void InternalLock()
-    {
-        log.Add($"lock {name}");
-        Locked?.Invoke();
-    }
+    protected override void InternalLock() => Note("lock");
 
     protected override void Prepare(ref Call job, float delta)
     {
         Assert.Null(job.Action);
         job.Action = Work;
         Deltas.Add(delta);
-        log.Add($"prepare {name}");
+        Note("prepare");
     }
 
-    protected override void Apply(ref Call job) => log.Add($"apply {name}");
+    protected override void Apply(ref Call job) => Note("apply");
 
-    protected override void InternalUnlock() => log.Add($"unlock {name}");
+    protected override void InternalUnlock() => Note("unlock");
 
-    protected override void InternalDispose() => log.Add($"dispose {name}");
+    protected override void InternalDispose() => Note("dispose");
+
+    private void Note(string hook)
+    {
+        log.Add($"{hook} {name}");
+        At?.Invoke(hook);
+    }
 }
 
 internal sealed class Chain : ProcessorChain

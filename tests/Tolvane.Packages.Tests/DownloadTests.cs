@@ -37,6 +37,7 @@ public class DownloadTests
     [InlineData(Fault.TooLong, "longer than")]
     [InlineData(Fault.ChangedByte, "SHA-256")]
     [InlineData(Fault.Trickle, "fewer than")]
+    [InlineData(Fault.Huge, "longer than")]
     public void A_bad_transfer_is_tried_again_three_times_and_never_kept(Fault fault, string cause)
     {
         using var site = Shop.Publish();
@@ -45,8 +46,13 @@ public class DownloadTests
         Game.Run(site, () =>
         {
             var package = Shop.OpenFresh();
-            if (fault is Fault.Stall or Fault.Trickle)
-                Http.StallTimeout = TimeSpan.FromMilliseconds(200);
+            Http.StallTimeout = fault switch
+            {
+                Fault.Stall or Fault.Trickle => TimeSpan.FromMilliseconds(200),
+                // Time for the headers on a busy machine; a transfer that waited for the promised body would end as stalled.
+                Fault.Huge => TimeSpan.FromSeconds(2),
+                _ => Http.StallTimeout,
+            };
             string error = Shop.Download(package).Error!;
             Assert.Contains(file, error);
             Assert.Contains(cause, error);

@@ -117,7 +117,7 @@ public class CompoundTests
     {
         Chain? root = null;
         Stage late = new("late", log), gone = new("gone", log);
-        var adder = new Stage("adder", log) { Locked = () => root!.Add(late) };
+        var adder = new Stage("adder", log) { At = hook => { if (hook == "lock") root!.Add(late); } };
         root = new Chain(new Chain(adder) { Applied = () => root!.Remove(gone) }, gone);
 
         root.Run(0);
@@ -129,6 +129,35 @@ public class CompoundTests
             "lock adder, lock gone, prepare adder, prepare gone, apply adder, unlock adder, apply gone, unlock gone, " +
             "lock adder, lock late, prepare adder, prepare late, apply adder, unlock adder, apply late, unlock late",
             string.Join(", ", log));
+    }
+
+    // The remover's hook that takes the later sibling out names the pass under way: the lock, the scheduling (which prepares
+    // each child), the completion (which applies each) or the disposal. In a chain the last child's job stood behind the
+    // removed one's, so completing it completes that one first.
+    [Theory]
+    [InlineData("lock", false, "")]
+    [InlineData("prepare", false, "lock")]
+    [InlineData("prepare", true, "lock")]
+    [InlineData("apply", false, "lock, prepare, apply, unlock")]
+    [InlineData("apply", true, "lock, prepare")]
+    [InlineData("dispose", false, "lock, prepare, apply, unlock")]
+    public void A_child_that_removes_a_later_one_in_mid_pass_leaves_the_rest_of_the_pass_whole(
+        string hook, bool group, string goneHooks)
+    {
+        AbstractProcessorCompound? root = null;
+        Stage gone = new("gone", log), last = new("last", log);
+        var remover = new Stage("remover", log) { At = at => { if (at == hook) root!.Remove(gone); } };
+        root = group ? new Group(remover, gone, last) : new Chain(remover, gone, last);
+
+        root.Run(0);
+        root.DisposeAll();
+
+        Assert.Null(gone.compound);
+        Assert.Equal(
+            "lock remover, lock last, prepare remover, prepare last, apply remover, unlock remover, apply last, unlock last, " +
+            "dispose remover, dispose last",
+            string.Join(", ", log.Where(line => !line.EndsWith(" gone"))));
+        Assert.Equal(goneHooks, string.Join(", ", log.Where(line => line.EndsWith(" gone")).Select(line => line.Split(' ')[0])));
     }
 
     [Fact]
