@@ -9,6 +9,7 @@ namespace Tolvane.Client.Tests.Screens;
 public class OverlayTests
 {
     private const string Rows = "content/detail/list/Viewport/Content";
+    private const string Footer = "Click a log line for its stack trace, and here to close it";
 
     [Fact]
     public void The_log_list_is_newest_first_and_coloured_and_opens_stack_traces() => Game.Run(() =>
@@ -30,7 +31,16 @@ public class OverlayTests
 
         for (int i = 0; i < 500; i++)
             Log.Info("more");
-        Assert.InRange(Screenshot.Take().Words.Count(text => text.EndsWith("more")), 20, 40);
+        var words = Screenshot.Take().Words.ToList();
+        Assert.InRange(words.Count(text => text.EndsWith("more")), 20, 40);
+
+        // The footer speaks of log lines, so it goes with the log list and not with the memory list.
+        Assert.Contains(Footer, words);
+        foreach (var (button, shown) in new[] { ("btnMem", false), ("btnLog", true) })
+        {
+            Game.Click(overlay.Require($"content/buttons/{button}"));
+            Assert.Equal(shown, Screenshot.Take().Words.Contains(Footer));
+        }
         Game.Click(overlay.Require("content/buttons/btnLog"));
         Assert.False(overlay.Require("content/detail").IsLive);
     });
