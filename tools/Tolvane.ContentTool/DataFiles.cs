@@ -25,16 +25,7 @@ internal sealed class DataFiles
         var head = ReadHead(Path.Combine(folder, ListName));
         List<DataFile> files = [.. Directory.GetFiles(folder).Where(file => Path.GetFileName(file) is not (ListName or ['.', ..]))
             .Order(StringComparer.Ordinal).Select(Describe)];
-        if (code != null && files.Find(file => Same(file.Name, CodeRelease.DataFile)) is { } taken)
-        {
-            throw new InvalidDataException(
-                $"{Path.Combine(folder, taken.Name)}: the list names the code's version in a file of that name, so no data file can have it");
-        }
-        if (files.GroupBy(file => file.Name, StringComparer.OrdinalIgnoreCase).FirstOrDefault(same => same.Count() > 1) is { } clash)
-        {
-            throw new InvalidDataException(
-                $"{folder}: {string.Join(" and ", clash.Select(file => file.Name))} differ only in case, and a device may see one file");
-        }
+        CheckNames(folder, files, code);
         if (code != null)
             files.Add(Describe(CodeRelease.DataFile, Encoding.ASCII.GetBytes(code + "\n")));
         Files = [.. files.OrderBy(file => file.Name, StringComparer.Ordinal)];
@@ -52,7 +43,20 @@ internal sealed class DataFiles
     public DataFile[] Files { get; }
     public string List { get; }
 
-    private static bool Same(string name, string other) => string.Equals(name, other, StringComparison.OrdinalIgnoreCase);
+    // A device may save two names that differ only in case as one file, and it takes the code's version from a file of its own.
+    private static void CheckNames(string folder, List<DataFile> files, string? code)
+    {
+        if (code != null && files.Find(file => file.Name.Equals(CodeRelease.DataFile, StringComparison.OrdinalIgnoreCase)) is { } taken)
+        {
+            throw new InvalidDataException(
+                $"{Path.Combine(folder, taken.Name)}: the list names the code's version in a file of that name, so no data file can have it");
+        }
+        if (files.GroupBy(file => file.Name, StringComparer.OrdinalIgnoreCase).FirstOrDefault(same => same.Count() > 1) is { } clash)
+        {
+            throw new InvalidDataException(
+                $"{folder}: {string.Join(" and ", clash.Select(file => file.Name))} differ only in case, and a device may see one file");
+        }
+    }
 
     private static DataFile Describe(string file)
     {
