@@ -271,10 +271,19 @@ public class WebConfigRoadTests
         });
     }
 
-    [Fact]
-    public void Data_files_whose_code_the_server_lacks_say_so_once_and_wait_for_it()
+    // A list packed before lists named their code waits too, for the server's code, but has no version to speak of.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Data_files_whose_code_the_server_lacks_say_so_once_and_wait_for_it(bool named)
     {
         using var site = new Site().Publish("1");
+        string next = "1";
+        if (!named)
+        {
+            Downloads(site.ListNamingItsCode(false));
+            site.Publish(next = "2").ListNamingItsCode(false);
+        }
         string version = File.ReadAllText($"{site.Served}/Android/v1/{GameModule.PackageName}.version").Trim();
         string manifest = FileNames.Manifest(GameModule.PackageName, version);
         site.Server.Spoil(manifest, Fault.NotFound);
@@ -285,12 +294,15 @@ public class WebConfigRoadTests
             Program.Boot("web-config");
             Game.Until(() => site.Server.Count(manifest) >= 6);
             string told = $"The data files name code version {version}, which cannot be had, so the road waits for it: ";
-            Assert.Equal(1, Game.Count(told));
-            Assert.Equal(
-                Game.Lines.FindIndex(line => line.Message.Contains("请求的版本: ")) + 2,
-                Game.Lines.FindIndex(line => line.Message.StartsWith(told)));
+            Assert.Equal((named ? 1 : 0, 0), (Game.Count("which cannot be had"), Game.Count($"init {next}")));
+            if (named)
+            {
+                Assert.Equal(
+                    Game.Lines.FindIndex(line => line.Message.Contains("请求的版本: ")) + 2,
+                    Game.Lines.FindIndex(line => line.Message.StartsWith(told)));
+            }
             site.Server.Mend();
-            Game.UntilLogged("init 1");
+            Game.UntilLogged($"init {next}");
         });
     }
 
@@ -408,6 +420,8 @@ public class WebConfigRoadTests
         {
             YooAssetHelper.instance.InitYoo();
             Game.UntilLogged($"init {code}");
+            // The scenes' package of each release, and the code, each downloaded whole before the hand-over.
+            Assert.Equal(3, Game.Count("下载成功-------------------"));
             Assert.Equal($"hall {code}", Game.Finish(PackageLibrary.Default.LoadScene("Hall")).Scene?.Roots.Single().Name);
         });
         string[] complete = File.ReadAllLines($"{site.Data}/packages/complete.txt");

@@ -37,8 +37,8 @@ public class YooAssetHelper : Script
         yield return new YooInitializePackage().InitPackage(PlayMode, packageNameFrom);
         var content = PackageLibrary.FindOrCreate(packageNameFrom);
         bool isCode = packageNameFrom == GameModule.PackageName;
-        string? named = isCode ? RequireCodeOfData() : null;
-        bool mustBeCurrent = named != null || LoadHelper.ChangedData;
+        string? named = null;
+        bool mustBeCurrent = (isCode && RequireCodeOfData(out named)) || LoadHelper.ChangedData;
         yield return RefreshManifest(content, mustBeCurrent, named);
         var downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain);
         yield return DownloadMissing(downloader, content);
@@ -49,7 +49,7 @@ public class YooAssetHelper : Script
     }
 
     /// <summary>Updates the manifest once, or until it is updated where the package must be current.</summary>
-    /// <param name="named">The code version that the data files name; "" where it cannot be told.</param>
+    /// <param name="named">The code version that the data files name, if it can be told.</param>
     private static IEnumerator RefreshManifest(Package content, bool mustBeCurrent, string? named)
     {
         var retry = new Backoff();
@@ -66,7 +66,7 @@ public class YooAssetHelper : Script
                 LogManifest(update);
                 current = update.Succeeded || !mustBeCurrent;
                 // The server answers but has not that version: the data files came before their code, or its files are gone.
-                if (!update.Succeeded && answered && named is { Length: > 0 } && !told)
+                if (!update.Succeeded && answered && named != null && !told)
                 {
                     Log.Warning($"The data files name code version {named}, which cannot be had, so the road waits for it: {update.Error}");
                     told = true;
@@ -97,22 +97,23 @@ public class YooAssetHelper : Script
         }
     }
 
-    /// <returns>The version that the data files name for their code, which is then the only version that will do; "" when
-    /// that cannot be told; null where they name none.</returns>
-    private static string? RequireCodeOfData()
+    /// <returns>Whether the data files name their code, which is then the only version that will do.</returns>
+    /// <param name="version">That version; null where it cannot be told.</param>
+    private static bool RequireCodeOfData(out string? version)
     {
         try
         {
-            if (LoadHelper.CodeOfData() is not { } version)
-                return null;
+            if ((version = LoadHelper.CodeOfData()) == null)
+                return false;
             PackageLibrary.Require(GameModule.PackageName, version, "the data files");
-            return version;
+            return true;
         }
         catch (InvalidDataException error)
         {
             // Then the code cannot be told, and waiting for the one that the server names is the safer of what is left.
             Log.Warning($"{error.Message}, so the road waits for the server's: {error.InnerException?.Message}");
-            return "";
+            version = null;
+            return true;
         }
     }
 
