@@ -14,6 +14,9 @@ public static class PackageLibrary
     private static Dictionary<string, (string Version, string With)> release = [];
     private static Package? lead;
 
+    // Set while a road brings packages before the code that says which release they belong with.
+    private static bool recordsHeld;
+
     /// <summary>The package that is meant where none is named.</summary>
     public static Package Default
     {
@@ -65,12 +68,29 @@ public static class PackageLibrary
     /// an update cannot be finished.
     /// </summary>
     /// <returns>Whether any package changed its version.</returns>
-    public static bool UseCompleteVersions() => Packages.Values.Aggregate(false, (changed, package) => package.FallBack() | changed);
+    public static bool UseCompleteVersions() => FallBack().Count > 0;
+
+    /// <summary>Like <see cref="UseCompleteVersions"/>.</summary>
+    /// <returns>The packages that changed their version.</returns>
+    public static List<Package> FallBack() => [.. Packages.Values.Where(package => package.FallBack())];
+
+    /// <summary>Records no version as complete until <see cref="ReleaseCompleteVersions"/>: a package brought before the code
+    /// cannot be told to be of the code's release until the code is in use.</summary>
+    public static void HoldCompleteVersions() => recordsHeld = true;
+
+    /// <summary>Ends a hold, and records what is complete by then.</summary>
+    public static void ReleaseCompleteVersions()
+    {
+        if (!recordsHeld)
+            return;
+        recordsHeld = false;
+        RecordCompleteVersions();
+    }
 
     /// <summary>Makes the downloaded versions the ones to fall back on, unless that would pair new code with old content.</summary>
     internal static void RecordCompleteVersions()
     {
-        if (Packages.Values.Any(package => package.BlocksCompleteVersions || package.IsOffRelease))
+        if (recordsHeld || Packages.Values.Any(package => package.BlocksCompleteVersions || package.IsOffRelease))
             return;
         if (Packages.Values.Where(package => package.HasMovedOn && package.IsComplete).ToList() is [_, ..] moved)
             CompleteVersions.Record(moved.Select(package => package.Settle()));

@@ -1,11 +1,8 @@
-using System.Text;
 using System.Text.Json.Nodes;
 using Tolvane.Client.Content;
 using Tolvane.Client.WebConfig;
 using Tolvane.Engine;
-using Tolvane.Engine.Frames;
 using Tolvane.Engine.Platform;
-using Tolvane.Packages;
 using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Desktop.Tests;
@@ -86,12 +83,7 @@ public class WebConfigRoadTests
         {
             Program.Boot("web-config");
             Game.Until(() => site.Server.Count(file) > 0);
-            // Ten minutes, in which an attempt that has begun is given the time that it needs.
-            for (double end = Clock.UnscaledTime + 600; Clock.UnscaledTime < end && Attempts() < 60; Thread.Sleep(2))
-            {
-                Game.Step(1, 1);
-                Game.Until(() => site.Server.Count(file) == Attempts());
-            }
+            Game.Pass(600, () => site.Server.Count(file) == Attempts(), () => Attempts() >= 60);
             Assert.InRange(Attempts(), 20, 40);
             if (file != "config.data")
                 Game.Until(() => site.Server.Count("/APPLoad") == Attempts());
@@ -380,52 +372,6 @@ public class WebConfigRoadTests
             Assert.Equal((1, 4), (Game.Count("CopyEnd"), Game.Count("Start load:")));
         });
         Assert.Equal(("a 1", "changed", 1), (site.DataFile("a.txt"), site.DataFile("b.txt"), site.Server.Count(".txt")));
-    }
-
-    [Fact]
-    public void The_longer_road_brings_the_default_package_and_still_hands_over_once()
-    {
-        using var site = new Site().Publish("1");
-        Game.Run(site, () =>
-        {
-            YooAssetHelper.instance.InitYoo();
-            Game.UntilLogged("init 1");
-            Assert.True(PackageLibrary.Default.Contains("note"));
-            Assert.Equal(2, Game.Count("下载成功-------------------"));
-            Enter.Start();
-            Game.Step(10);
-            Assert.Equal(2, Game.Count("初始化成功"));
-        });
-    }
-
-    [Theory]
-    [InlineData("1", "2", false)]
-    [InlineData("2", "1", false)]
-    [InlineData("2", "1", true)]
-    public void The_longer_road_hands_over_the_scenes_of_the_codes_release_when_the_server_moves_between_them(
-        string scenes, string code, bool joinFailsOnce)
-    {
-        using var site = new Site().Publish("1");
-        var first = site.Offer();
-        var second = site.Publish("2").Offer();
-        Offer Release(string version) => version == "1" ? first : second;
-        string Version(string release, string package) =>
-            Encoding.ASCII.GetString(Release(release).Files[$"/Android/v1/{package}.version"]).Trim();
-        // The default package comes first on this road, so the code that follows can be of the other release.
-        site.Server.MoveAt("DefaultPackage.version", Release(scenes));
-        site.Server.MoveAt("HotUpdateDLL.version", Release(code));
-        if (joinFailsOnce)
-            site.Server.Spoil($"DefaultPackage_{Version(code, "DefaultPackage")}.manifest", Fault.Error500, times: 1);
-        Game.Run(site, () =>
-        {
-            YooAssetHelper.instance.InitYoo();
-            Game.UntilLogged($"init {code}");
-            // The scenes' package of each release, and the code, each downloaded whole before the hand-over.
-            Assert.Equal(3, Game.Count("下载成功-------------------"));
-            Assert.Equal($"hall {code}", Game.Finish(PackageLibrary.Default.LoadScene("Hall")).Scene?.Roots.Single().Name);
-        });
-        string[] complete = File.ReadAllLines($"{site.Data}/packages/complete.txt");
-        Assert.Equal([.. new[] { "DefaultPackage", "HotUpdateDLL" }.Select(package => $"{package} {Version(code, package)}")], complete.Order());
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public class Enter
 
     private static bool started;
 
+    /// <summary>Whether the road has begun to bring the code.</summary>
+    internal static bool Started => started;
+
     /// <summary>Both the updater and the InitYoo road end here; only the first call counts.</summary>
     public static void Start()
     {

@@ -31,42 +31,51 @@ public class YooAssetHelper : Script
     /// <summary>Brings a package up to date, and goes on with it whether that worked or not.</summary>
     /// <remarks>The code goes to the version that the device's data files were packed with, and waits for it; with a list
     /// that names none, it waits only when data files have changed since the code was last brought up to date. Either way
-    /// older code in the cache is not handed new data. A package refreshed before it then goes to the code's release.</remarks>
+    /// older code in the cache is not handed new data. Where older code will do and the code cannot be brought up to date,
+    /// every package goes back to the last version that was complete on the device. A package refreshed before the code then
+    /// goes to the code's release.</remarks>
     public IEnumerator InitResourcePackage(string packageNameFrom, Action<Package> continuation)
     {
         yield return new YooInitializePackage().InitPackage(PlayMode, packageNameFrom);
         var content = PackageLibrary.FindOrCreate(packageNameFrom);
         bool isCode = packageNameFrom == GameModule.PackageName;
-        string? named = null;
+        string? named = null, failure = null;
         bool mustBeCurrent = (isCode && RequireCodeOfData(out named)) || LoadHelper.ChangedData;
-        yield return RefreshManifest(content, mustBeCurrent, named);
+        yield return RefreshManifest(content, mustBeCurrent, named, cause => failure = cause);
         var downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain);
         yield return DownloadMissing(downloader, content);
-        if (mustBeCurrent && isCode && (downloader.FileCount == 0 || downloader.Succeeded))
+        failure ??= IsWhole(downloader) ? null : downloader.Error;
+        if (isCode && mustBeCurrent && failure == null)
             LoadHelper.CodeIsCurrent();
+        if (isCode && !mustBeCurrent && failure != null)
+            yield return GoBack($"{content.Name} cannot be brought up to date: {failure}");
         yield return JoinRelease();
+        if (isCode)
+            PackageLibrary.ReleaseCompleteVersions();
         continuation(content);
     }
 
     /// <summary>Updates the manifest once, or until it is updated where the package must be current.</summary>
     /// <param name="named">The code version that the data files name, if it can be told.</param>
-    private static IEnumerator RefreshManifest(Package content, bool mustBeCurrent, string? named)
+    /// <param name="outcome">Hears why each try failed, or null once one has worked.</param>
+    private static IEnumerator RefreshManifest(Package content, bool mustBeCurrent, string? named, Action<string?> outcome)
     {
         var retry = new Backoff();
         bool told = false;
         for (bool current = false; !current;)
         {
-            bool answered = false;
+            VersionRequest? asked = null;
             yield return ManifestRefresh.Run(content, "", request =>
             {
-                answered = request.Succeeded;
+                asked = request;
                 Log.Info(content.Name + Outcome(request));
             }, update =>
             {
                 LogManifest(update);
                 current = update.Succeeded || !mustBeCurrent;
+                outcome(update.Succeeded ? null : asked!.Succeeded ? update.Error : asked.Error);
                 // The server answers but has not that version: the data files came before their code, or its files are gone.
-                if (!update.Succeeded && answered && named != null && !told)
+                if (!update.Succeeded && asked!.Succeeded && named != null && !told)
                 {
                     Log.Warning($"The data files name code version {named}, which cannot be had, so the road waits for it: {update.Error}");
                     told = true;
@@ -77,25 +86,52 @@ public class YooAssetHelper : Script
         }
     }
 
+    // Code that runs from the device runs with what was complete beside it, whatever was brought before it in this start.
+    private static IEnumerator GoBack(string why)
+    {
+        var changed = PackageLibrary.FallBack();
+        if (changed.Count == 0)
+            yield break;
+        Log.Warning($"The start goes on with the last complete version of every package, because {why}");
+        foreach (var back in changed)
+            yield return DownloadWhole(back);
+    }
+
     // A package refreshed before the code (the default package of the longer road) goes to the version that the code was
     // packed with, since nothing may be read from it until then; like the code, it is waited for.
     private static IEnumerator JoinRelease()
     {
         foreach (var apart in PackageLibrary.OffRelease.ToList())
         {
-            var retry = new Backoff();
-            for (bool joined = false; !joined;)
-            {
-                var update = apart.UpdateManifest(apart.Version, RemoteServices.RequestTimeout);
-                yield return update;
-                LogManifest(update);
-                joined = update.Succeeded;
-                if (!joined)
-                    yield return retry.Wait();
-            }
-            yield return DownloadMissing(apart.CreateDownloader(downloadingMaxNum, filedTryAgain), apart);
+            Operation update = null!;
+            yield return Retried(() => Logged(update = apart.UpdateManifest(apart.Version, RemoteServices.RequestTimeout)),
+                () => update.Succeeded);
+            yield return DownloadWhole(apart);
         }
     }
+
+    // What the code in use is handed is there in full before the hand-over, so that no scene of it is refused later.
+    private static IEnumerator DownloadWhole(Package content)
+    {
+        Downloader downloader = null!;
+        yield return Retried(() => DownloadMissing(downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain), content),
+            () => IsWhole(downloader));
+    }
+
+    /// <summary>Tries until a try has worked, with the road's pauses between them.</summary>
+    private static IEnumerator Retried(Func<IEnumerator> attempt, Func<bool> worked)
+    {
+        var retry = new Backoff();
+        while (true)
+        {
+            yield return attempt();
+            if (worked())
+                yield break;
+            yield return retry.Wait();
+        }
+    }
+
+    private static bool IsWhole(Downloader downloader) => downloader.FileCount == 0 || downloader.Succeeded;
 
     /// <returns>Whether the data files name their code, which is then the only version that will do.</returns>
     /// <param name="version">That version; null where it cannot be told.</param>
@@ -128,6 +164,9 @@ public class YooAssetHelper : Script
     public IEnumerator InitYooStep()
     {
         yield return Wait.EndOfFrame;
+        // The default package comes first here, and only the code can tell which release it must be of.
+        if (!Enter.Started)
+            PackageLibrary.HoldCompleteVersions();
         Log.Info("yooInitializePackage: ");
         yield return new YooInitializePackage().InitPackage(PlayMode, packageName);
         package = PackageLibrary.FindOrCreate(packageName);
@@ -152,6 +191,12 @@ public class YooAssetHelper : Script
 
     private static void LogManifest(Operation update) =>
         Log.Info(update.Succeeded ? "更新资源清单成功-------------------" : "更新资源清单错误 ------------------- " + update.Error);
+
+    private static IEnumerator Logged(Operation update)
+    {
+        yield return update;
+        LogManifest(update);
+    }
 
     private static IEnumerator DownloadMissing(Downloader downloader, Package content)
     {

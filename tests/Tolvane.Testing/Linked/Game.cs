@@ -49,6 +49,17 @@ internal static partial class Game
         }
     }
 
+    /// <summary>Lets game time pass, a second a frame, until it has or there is enough. After each frame, what has begun is
+    /// given the time that it needs to settle.</summary>
+    public static void Pass(double seconds, Func<bool> settled, Func<bool> enough)
+    {
+        for (double end = Clock.UnscaledTime + seconds; Clock.UnscaledTime < end && !enough(); Thread.Sleep(2))
+        {
+            Step(1, 1);
+            Until(settled);
+        }
+    }
+
     public static int Count(string part) => Lines.Count(line => line.Message.Contains(part));
 
     public static void UntilLogged(string part, int times = 1) => Until(() => Count(part) >= times);

@@ -1,0 +1,219 @@
+using System.Text;
+using Tolvane.Client.WebConfig;
+using Tolvane.Packages;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>The road that the game's code may take, which brings the scenes' package whole before it asks for the code.</summary>
+public class LongerRoadTests
+{
+    private const string GoesBack = "The start goes on with the last complete version of every package, because";
+
+    [Fact]
+    public void The_longer_road_brings_the_default_package_and_still_hands_over_once()
+    {
+        using var site = new Site().Publish("1");
+        Game.Run(site, () =>
+        {
+            YooAssetHelper.instance.InitYoo();
+            Game.UntilLogged("init 1");
+            Assert.True(PackageLibrary.Default.Contains("note"));
+            Assert.Equal(2, Game.Count("下载成功-------------------"));
+            Enter.Start();
+            Game.Step(10);
+            Assert.Equal(2, Game.Count("初始化成功"));
+        });
+    }
+
+    [Theory]
+    [InlineData("1", "2", false)]
+    [InlineData("2", "1", false)]
+    [InlineData("2", "1", true)]
+    public void The_longer_road_hands_over_the_scenes_of_the_codes_release_when_the_server_moves_between_them(
+        string scenes, string code, bool joinFailsOnce)
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        var second = site.Publish("2").Offer();
+        Offer Release(string version) => version == "1" ? first : second;
+        // The default package comes first on this road, so the code that follows can be of the other release.
+        site.Server.MoveAt("DefaultPackage.version", Release(scenes));
+        site.Server.MoveAt("HotUpdateDLL.version", Release(code));
+        if (joinFailsOnce)
+            site.Server.Spoil($"DefaultPackage_{Version(Release(code), "DefaultPackage")}.manifest", Fault.Error500, times: 1);
+        Game.Run(site, () =>
+        {
+            YooAssetHelper.instance.InitYoo();
+            Game.UntilLogged($"init {code}");
+            // The scenes' package of each release, and the code, each downloaded whole before the hand-over.
+            Assert.Equal(3, Game.Count("下载成功-------------------"));
+            Assert.Equal($"hall {code}", Game.Finish(PackageLibrary.Default.LoadScene("Hall")).Scene?.Roots.Single().Name);
+        });
+        Assert.Equal(Release(code), CompleteRelease(site, first, second));
+    }
+
+    // Once or for good, the code's version or its manifest, or its file for good: the code then runs from the device, and so
+    // must everything else.
+    [Theory]
+    [InlineData("HotUpdateDLL.version", 1)]
+    [InlineData("HotUpdateDLL.version", int.MaxValue)]
+    [InlineData("HotUpdateDLL_", 1)]
+    [InlineData("HotUpdateDLL_", int.MaxValue)]
+    [InlineData(null, int.MaxValue)]
+    public void A_code_refresh_that_fails_runs_the_last_complete_release_whole_and_keeps_it(string? file, int times)
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        Assert.Equal(("1", 0), RunsOneRelease(site));
+        var second = site.Publish("2").Offer();
+        site.Server.Spoil(file ?? site.BundleOf("HotUpdateDLL"), Fault.Error500, times);
+        // The scenes' package had moved on by then, and says so.
+        Assert.Equal(("1", 1), RunsOneRelease(site));
+        Assert.Equal(first, CompleteRelease(site, first, second));
+
+        site.Server.Gone = true;
+        Assert.Equal(("1", 0), RunsOneRelease(site));
+        site.Server.Mend();
+        Assert.Equal(("2", 0), RunsOneRelease(site));
+        Assert.Equal(second, CompleteRelease(site, first, second));
+    }
+
+    [Fact]
+    public void A_longer_road_taken_after_the_code_is_in_use_records_the_scenes_that_it_brings()
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        Game.Run(site, () =>
+        {
+            Program.Boot("web-config");
+            Game.UntilLogged("init 1");
+            YooAssetHelper.instance.InitYoo();
+            Game.UntilLogged("下载成功-------------------", times: 2);
+        });
+        Assert.Equal(first, CompleteRelease(site, first));
+    }
+
+    [Fact]
+    public void A_start_that_ends_while_it_waits_for_the_codes_version_leaves_the_last_complete_release_whole()
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        Assert.Equal("1", RunsOneRelease(site).Code);
+        var second = site.Publish("2").Offer();
+        site.Server.Mend();
+        site.Server.Spoil("HotUpdateDLL.version", Fault.Hang);
+        // The body ends there, and its engine with it, as a kill would end the process: the scenes of release 2 are on the
+        // device by then.
+        Game.Run(site, () =>
+        {
+            YooAssetHelper.instance.InitYoo();
+            Game.Until(() => site.Server.Count("HotUpdateDLL.version") > 0);
+        });
+        Assert.Equal(first, CompleteRelease(site, first, second));
+
+        site.Server.Gone = true;
+        Assert.Equal("1", RunsOneRelease(site).Code);
+    }
+
+    // The device has release 1, and the server offers release 2 and moves to another at the nth request of a start, for every
+    // n that the start reaches: a publish or a rollback during a start, with a fault beside it.
+    [Theory]
+    [InlineData("3", "", 0)]
+    [InlineData("1", "", 0)]
+    [InlineData("3", "HotUpdateDLL", 1)]
+    [InlineData("1", "HotUpdateDLL", 1)]
+    [InlineData("3", "HotUpdateDLL", int.MaxValue)]
+    [InlineData("3", "DefaultPackage_", 1)]
+    [InlineData("1", "DefaultPackage_", 1)]
+    [InlineData("3", ".bundle", 1)]
+    public void A_release_that_changes_at_any_request_runs_whole_and_the_next_start_runs_the_new_one(
+        string movesTo, string file, int times)
+    {
+        using var site = new Site().Publish("1");
+        Dictionary<string, Offer> releases = new() { ["1"] = site.Offer() };
+        Assert.Equal("1", RunsOneRelease(site).Code);
+        releases["2"] = site.Publish("2").Offer();
+        releases["3"] = site.Publish("3").Offer();
+        string installed = Path.Combine(site.Root, "installed");
+        CopyFolder(site.Data, installed);
+        for (int nth = 1; ; nth++)
+        {
+            Directory.Delete(site.Data, recursive: true);
+            CopyFolder(installed, site.Data);
+            site.Server.Mend();
+            site.Server.Offered = releases["2"];
+            site.Server.MoveAt("", releases[movesTo], nth);
+            site.Server.Spoil(file, Fault.Error500, times);
+            string ran = RunsOneRelease(site).Code;
+            Assert.Equal(releases[ran], CompleteRelease(site, [.. releases.Values]));
+            if (site.Server.Offered == releases["2"])
+                break;
+
+            site.Server.Mend();
+            Assert.Equal(movesTo, RunsOneRelease(site).Code);
+            Assert.Equal(releases[movesTo], CompleteRelease(site, [.. releases.Values]));
+        }
+    }
+
+    // Every try of the join waits its turn, whether its manifest or its files are missing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_join_that_keeps_failing_is_tried_a_few_times_a_minute(bool files)
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        var second = site.Publish("2").Offer();
+        site.Server.MoveAt("DefaultPackage.version", first);
+        site.Server.MoveAt("HotUpdateDLL.version", second);
+        string joined = $"DefaultPackage_{Version(second, "DefaultPackage")}.manifest", hall = site.BundleOf("DefaultPackage", "Hall.scene");
+        site.Server.Spoil(files ? hall : joined, Fault.Error500);
+        Game.Run(site, () =>
+        {
+            YooAssetHelper.instance.InitYoo();
+            Game.Until(() => site.Server.Count(joined) > 0);
+            // A download tries each file four times before it counts as failed.
+            Func<int> tries = files ? () => site.Server.Count(hall) / 4 : () => site.Server.Count(joined);
+            Func<int> failed = files ? () => Game.Count("需要更新") - 2 : () => Game.Count("更新资源清单错误");
+            Game.Pass(600, () => failed() == tries() && site.Server.Count(hall) % 4 == 0, () => tries() >= 60);
+            Assert.InRange(tries(), 20, 40);
+            Assert.Equal(0, Game.Count("init "));
+        });
+    }
+
+    /// <summary>Runs the longer road to its hand-over, and enters the hall.</summary>
+    /// <returns>The release that the code and the hall are of, which must be one, and how often the start said that it went
+    /// back to the last complete one.</returns>
+    private static (string Code, int WentBack) RunsOneRelease(Site site)
+    {
+        (string, int) ran = default;
+        Game.Run(site, () =>
+        {
+            YooAssetHelper.instance.InitYoo();
+            Game.UntilLogged("init ");
+            Game.Step(10);
+            string code = Assert.Single(Game.Lines, line => line.Message.StartsWith("init ")).Message[5..];
+            Assert.Equal($"hall {code}", Game.Finish(PackageLibrary.Default.LoadScene("Hall")).Scene?.Roots.Single().Name);
+            ran = (code, Game.Count(GoesBack));
+        });
+        return ran;
+    }
+
+    /// <summary>The release that the device has recorded as complete, which must be one of those given.</summary>
+    private static Offer CompleteRelease(Site site, params Offer[] releases)
+    {
+        var complete = File.ReadAllLines($"{site.Data}/packages/complete.txt").Order().ToList();
+        var release = releases.SingleOrDefault(offer =>
+            complete.SequenceEqual(new[] { "DefaultPackage", "HotUpdateDLL" }.Select(package => $"{package} {Version(offer, package)}")));
+        return release ?? throw new Xunit.Sdk.XunitException($"complete.txt holds no one release: {string.Join(", ", complete)}");
+    }
+
+    private static string Version(Offer release, string package) =>
+        Encoding.ASCII.GetString(release.Files[$"/Android/v1/{package}.version"]).Trim();
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Site.Files(from))
+            Site.Write(Path.Combine(to, Path.GetRelativePath(from, file)), File.ReadAllBytes(file));
+    }
+}
