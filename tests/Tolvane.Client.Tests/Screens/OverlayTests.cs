@@ -66,6 +66,24 @@ public class OverlayTests
     });
 
     [Fact]
+    public void An_overlay_without_a_footer_works() => Game.Run(() =>
+    {
+        // Made off the stage, so that the footer is gone before the overlay starts.
+        var holder = new SceneObject("holder") { Active = false };
+        var overlay = BuiltIn.Require<SceneObject>("View/StaticDebugPanel").Clone(holder);
+        overlay.Require("content/detail/footer").Destroy();
+        overlay.SetParent(null);
+        Game.Click(overlay.Require("switch/btn"));
+
+        Log.Warning("low fuel");
+        Game.Click(overlay.Require("content/buttons/btnLog"));
+        Assert.Matches(@"\] low fuel</color>$", Assert.Single(Titles(overlay)));
+        var before = Game.Center(overlay.Require("switch"));
+        Game.Drag(before, new(-20, -100));
+        Assert.Equal(before + new Vector2(-20, -100), Game.Center(overlay.Require("switch")));
+    });
+
+    [Fact]
     public void The_overlay_counts_frames_toggles_quality_and_is_dragged_without_clicking() => Game.Run(() =>
     {
         var overlay = Open();
