@@ -66,6 +66,25 @@ public class OverlayTests
     });
 
     [Fact]
+    public void A_memory_row_writes_the_size_as_rounded_up_in_single_precision() => Game.Run(() =>
+    {
+        (int Bytes, string Size)[] sizes =
+        [
+            (3140000, "3.00 MB"), (2101451, "2.01 MB"), (1064000, "1.02 MB"), (1053000, "1.01 MB"), (1048576, "1.00 MB"),
+            (1048575, "1024.00 KB"), (1059, "1.04 KB"), (1049, "1.03 KB"), (1048, "1048.00 Bytes"),
+        ];
+        var overlay = Open();
+        long overhead = new BytesAsset([]).MemorySize;
+        var held = sizes.Select(size => new BytesAsset(new byte[size.Bytes - overhead]) { Name = $"{size.Bytes}" }).ToList();
+
+        Game.Click(overlay.Require("content/buttons/btnMem"));
+        Assert.Equal(
+            sizes.Select(size => $" {size.Size}, BytesAsset({size.Bytes})"),
+            Titles(overlay).Where(title => sizes.Any(size => title.EndsWith($"({size.Bytes})"))));
+        GC.KeepAlive(held);
+    });
+
+    [Fact]
     public void An_overlay_without_a_footer_works() => Game.Run(() =>
     {
         // Made off the stage, so that the footer is gone before the overlay starts.
