@@ -11,6 +11,9 @@ internal static class Megabytes
 
     public static string TwoDecimals(double value) => value.ToString("0.00", CultureInfo.InvariantCulture);
 
+    /// <summary>Rounded from the single's own digits: 1.005f is just below 1.005 as a double, and would write 1.00.</summary>
+    public static string TwoDecimals(float value) => value.ToString("0.00", CultureInfo.InvariantCulture);
+
     /// <summary>With as many decimals as single precision has.</summary>
     public static string Exact(long bytes) => ((float)bytes / Bytes).ToString(CultureInfo.InvariantCulture);
 }

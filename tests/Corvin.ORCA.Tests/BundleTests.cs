@@ -119,8 +119,8 @@ public class BundleTests : CrowdTest
     [InlineData(typeof(ORCAApply), "IORCALinesProvider missing.")]
     [InlineData(typeof(ObstacleOrientationPass<IDynObstacleProvider>), "IObstacleProvider missing.")]
     [InlineData(typeof(ObstacleFix<IDynObstacleProvider>), "No IObstacleProvider or IObstacleSplitProvider in chain !")]
-    [InlineData(typeof(ORCALines), "Missing provider : Agents = Corvin.ORCA.AgentProvider, Static obs = , "
-        + "Agent KD = Corvin.ORCA.AgentKDTree, Static obs KD= , Dyn obs = , Dyn obs KD= , group = Corvin.ORCA.Tests.Chain")]
+    [InlineData(typeof(ORCALines), "Missing provider : Agents = AgentProvider, Static obs = , "
+        + "Agent KD = AgentKDTree, Static obs KD= , Dyn obs = , Dyn obs KD= , group = Chain")]
     [InlineData(typeof(RaycastsPass), "Missing provider : Raycasts = , Agents = , Static obs = , "
         + "Agent KD = , Static obs KD= , Dyn obs = , Dyn obs KD= , group = Corvin.ORCA.Tests.Chain")]
     public void A_stage_says_which_provider_it_misses(Type stage, string message)

@@ -23,7 +23,7 @@ public class RaycastsPass : CrowdQueryStage<RaycastsJob>
     protected override int Prepare(ref RaycastsJob job, float delta)
     {
         if (m_inputsDirty && !(TryGetFirstInCompound(out m_raycastProvider, deep: true) && FindProviders()))
-            throw MissingProvider($"Raycasts = {m_raycastProvider}, ");
+            throw MissingProvider(static provider => provider?.ToString(), $"Raycasts = {m_raycastProvider}, ");
         m_inputsDirty = false;
 
         job.m_plane = plane;

@@ -22,7 +22,7 @@ public class ORCALines : CrowdQueryStage<ORCALinesJob>, IORCALinesProvider
     protected override int Prepare(ref ORCALinesJob job, float delta)
     {
         if (m_inputsDirty && !FindProviders())
-            throw MissingProvider();
+            throw MissingProvider(static provider => provider?.GetType().Name);
         m_inputsDirty = false;
 
         job.m_inputAgents = m_agentProvider!.outputAgents;

@@ -43,8 +43,9 @@ public abstract class CrowdQueryStage<T> : ParallelProcessor<T> where T : struct
         && TryGetFirstInCompound(out m_dynObstaclesProvider, deep: true)
         && TryGetFirstInCompound(out m_dynObstacleKDTreeProvider, deep: true);
 
-    private protected InvalidOperationException MissingProvider(string furtherProviders = "") => new(
-        $"Missing provider : {furtherProviders}Agents = {m_agentProvider}, Static obs = {m_staticObstaclesProvider}, "
-        + $"Agent KD = {m_agentKDTreeProvider}, Static obs KD= {m_staticObstacleKDTreeProvider}, "
-        + $"Dyn obs = {m_dynObstaclesProvider}, Dyn obs KD= {m_dynObstacleKDTreeProvider}, group = {m_compound}");
+    /// <param name="name">How a provider shows: the solver gives its class name, the ray pass its full one.</param>
+    private protected InvalidOperationException MissingProvider(Func<object?, string?> name, string furtherProviders = "") => new(
+        $"Missing provider : {furtherProviders}Agents = {name(m_agentProvider)}, Static obs = {name(m_staticObstaclesProvider)}, "
+        + $"Agent KD = {name(m_agentKDTreeProvider)}, Static obs KD= {name(m_staticObstacleKDTreeProvider)}, "
+        + $"Dyn obs = {name(m_dynObstaclesProvider)}, Dyn obs KD= {name(m_dynObstacleKDTreeProvider)}, group = {name(m_compound)}");
 }

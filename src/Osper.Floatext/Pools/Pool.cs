@@ -25,7 +25,8 @@ public abstract class Pool<T> : IPool<T>
     public virtual T Allocate(string? key = null)
     {
         var inUse = GetUsing(key);
-        var obj = TakeIdle(GetStack(key), out var idle) ? idle : _factory.Create(key);
+        var idle = GetStack(key);
+        var obj = HasUsable(idle) ? idle.Pop() : _factory.Create(key);
         if (obj != null)
             inUse.Add(obj);
         return obj;
@@ -33,15 +34,14 @@ public abstract class Pool<T> : IPool<T>
 
     public abstract bool Recycle(T obj, string? key = null);
 
-    private bool TakeIdle(Stack<T> idle, out T obj)
+    /// <summary>Whether <see cref="Allocate"/> would hand out an idle object rather than ask the factory.</summary>
+    internal bool HasIdle(string? key = null) => HasUsable(GetStack(key));
+
+    private bool HasUsable(Stack<T> idle)
     {
-        while (idle.TryPop(out obj!))
-        {
-            if (IsUsable(obj))
-                return true;
-            Drop(obj);
-        }
-        return false;
+        while (idle.TryPeek(out var obj) && !IsUsable(obj))
+            Drop(idle.Pop());
+        return idle.Count > 0;
     }
 
     /// <summary>False for an idle object that has ended while it waited, which is then dropped instead of handed out.</summary>

@@ -64,11 +64,11 @@ public class TipsDocker : Script
     /// <param name="fontScale">Below 0, the pooled label keeps the factor that it has.</param>
     public void ShowTips(Vector3 position, string? text, Color color, float fontScale = -1)
     {
-        if (_pool == null || lacksTemplate || !HasContainer())
+        if (_pool == null || (lacksTemplate && !_pool.HasIdle()) || !HasContainer())
             return;
         if (_pool.Allocate() is not { component: BaseTipsLabel label } tip)
         {
-            // The pool has logged it, and would do so again for every tip.
+            // The pool has logged it, and would do so again for every tip that finds no idle one.
             lacksTemplate = true;
             return;
         }

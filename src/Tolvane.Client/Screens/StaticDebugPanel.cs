@@ -11,7 +11,9 @@ public partial class StaticDebugPanel : Script
 {
     private readonly List<SceneObject> txts = [];
     private Label txtFPS = null!, txtStacktrace = null!;
-    private SceneObject nodeContent = null!, nodeDetail = null!, nodeFooter = null!, nodeStacktrace = null!, parent = null!, prefab = null!;
+    private SceneObject nodeContent = null!, nodeDetail = null!, nodeStacktrace = null!, parent = null!, prefab = null!;
+    // The hint under the list is our own layout's; a layout may leave it out.
+    private SceneObject? nodeFooter;
     private int lastFrameCount, nextFrameCount;
     private double nextTime;
     private bool isLogShow, isMemShow;
@@ -35,7 +37,7 @@ public partial class StaticDebugPanel : Script
         prefab = Hidden("content/detail/list/Viewport/Content/prefab");
         nodeContent = Hidden("content");
         nodeDetail = Hidden("content/detail");
-        nodeFooter = Owner.Require("content/detail/footer");
+        nodeFooter = Owner.Find("content/detail/footer");
         nodeStacktrace = Hidden("content/stacktrace");
 
         OnClick("switch/btn", () => nodeContent.Active = !nodeContent.Active);
@@ -85,7 +87,7 @@ public partial class StaticDebugPanel : Script
         (isLogShow, isMemShow) = (logs, memory);
         nodeDetail.Active = logs || memory;
         // The footer is a hint about log rows; memory rows do not react to clicks.
-        nodeFooter.Active = logs;
+        nodeFooter?.Active = logs;
         // The trace is closed by a click on the list view, so it must not outlast it.
         nodeStacktrace.Active = false;
         if (logs)

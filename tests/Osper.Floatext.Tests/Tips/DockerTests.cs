@@ -119,6 +119,29 @@ public class DockerTests
         Assert.Empty(Game.Errors);
     });
 
+    [Fact]
+    public void Idle_tips_are_handed_out_after_the_template_has_gone_and_its_loss_is_said_once() => Game.Run(() =>
+    {
+        var docker = Docker(AllTracks);
+        docker.tipsContainer = new SceneObject("container").Transform;
+        docker.ShowTips(Vector3.Zero, "1", Color.White, 1);
+        docker.tipsPrefab!.Destroy();
+        docker.ShowTips(Vector3.Zero, "2", Color.White, 1);
+        Game.Step(2, 1);
+
+        docker.ShowTips(Vector3.Zero, "12", Color.White, 1);
+        docker.ShowTips(Vector3.Zero, "21", Color.White, 1);
+        Game.Step();
+        Assert.Equal(2, Screenshot.Take().Quads.Count);
+
+        // Idle tips that died with their container are no reason to say it again.
+        Game.Step(2, 1);
+        docker.tipsContainer.Owner.Destroy();
+        docker.tipsContainer = new SceneObject("next").Transform;
+        docker.ShowTips(Vector3.Zero, "1", Color.White, 1);
+        Assert.Contains("can not find prefab named __default__", Game.Errors.Single());
+    });
+
     [Theory]
     [InlineData(Template, "no keyframe times")]
     [InlineData(Template + """ "times": [1] """, "only one")]

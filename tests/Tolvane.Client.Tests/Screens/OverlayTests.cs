@@ -66,6 +66,43 @@ public class OverlayTests
     });
 
     [Fact]
+    public void A_memory_row_writes_the_size_as_rounded_up_in_single_precision() => Game.Run(() =>
+    {
+        (int Bytes, string Size)[] sizes =
+        [
+            (3140000, "3.00 MB"), (2101451, "2.01 MB"), (1064000, "1.02 MB"), (1053000, "1.01 MB"), (1048576, "1.00 MB"),
+            (1048575, "1024.00 KB"), (1059, "1.04 KB"), (1049, "1.03 KB"), (1048, "1048.00 Bytes"),
+        ];
+        var overlay = Open();
+        long overhead = new BytesAsset([]).MemorySize;
+        var held = sizes.Select(size => new BytesAsset(new byte[size.Bytes - overhead]) { Name = $"{size.Bytes}" }).ToList();
+
+        Game.Click(overlay.Require("content/buttons/btnMem"));
+        Assert.Equal(
+            sizes.Select(size => $" {size.Size}, BytesAsset({size.Bytes})"),
+            Titles(overlay).Where(title => sizes.Any(size => title.EndsWith($"({size.Bytes})"))));
+        GC.KeepAlive(held);
+    });
+
+    [Fact]
+    public void An_overlay_without_a_footer_works() => Game.Run(() =>
+    {
+        // Made off the stage, so that the footer is gone before the overlay starts.
+        var holder = new SceneObject("holder") { Active = false };
+        var overlay = BuiltIn.Require<SceneObject>("View/StaticDebugPanel").Clone(holder);
+        overlay.Require("content/detail/footer").Destroy();
+        overlay.SetParent(null);
+        Game.Click(overlay.Require("switch/btn"));
+
+        Log.Warning("low fuel");
+        Game.Click(overlay.Require("content/buttons/btnLog"));
+        Assert.Matches(@"\] low fuel</color>$", Assert.Single(Titles(overlay)));
+        var before = Game.Center(overlay.Require("switch"));
+        Game.Drag(before, new(-20, -100));
+        Assert.Equal(before + new Vector2(-20, -100), Game.Center(overlay.Require("switch")));
+    });
+
+    [Fact]
     public void The_overlay_counts_frames_toggles_quality_and_is_dragged_without_clicking() => Game.Run(() =>
     {
         var overlay = Open();
