@@ -20,6 +20,9 @@ public class PackerTests
     [InlineData("packages/Q/.hidden", "", "the package is empty")]
     [InlineData("data/my_file.txt", "", "my_file.txt: the name of a data file")]
     [InlineData("data/A.txt", "", "data: A.txt and a.txt differ only in case")]
+    [InlineData("data/Config.data", "", "data/Config.data: the device keeps a file of its own under that name")]
+    [InlineData("data/Data-Newer-Than-Code", "", "data/Data-Newer-Than-Code: the device keeps a file of its own under that name")]
+    [InlineData("data/code-version.txt", "", "data/code-version.txt: the list names the code's version in a file of that name")]
     [InlineData("data/config.data", "{}", "config.data: expected the text appversion")]
     [InlineData("data/config.data", """{ "appversion": "1", "notifyMessage": { "Titel": "" } }""", "config.data: ")]
     public void A_bad_source_folder_is_named_and_leaves_what_was_published(string path, string text, string message)

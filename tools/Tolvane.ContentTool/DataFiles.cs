@@ -14,18 +14,16 @@ internal sealed record DataFile(string Name, string Entry, int Size, Func<byte[]
 /// <summary>The data files of the web-config road and their list.</summary>
 internal sealed class DataFiles
 {
-    public const string ListName = "config.data";
-
     private static readonly string[] headMembers = ["appversion", "notifyMessage", "thirdURL"];
 
     /// <param name="folder">Holds the files, and a config.data with the members that are not computed from them.</param>
     /// <param name="code">The version of the code packed with them, which the list names in a file of its own; null for none.</param>
     public DataFiles(string folder, string? code)
     {
-        var head = ReadHead(Path.Combine(folder, ListName));
-        List<DataFile> files = [.. Directory.GetFiles(folder).Where(file => Path.GetFileName(file) is not (ListName or ['.', ..]))
+        var head = ReadHead(Path.Combine(folder, DataNames.List));
+        List<DataFile> files = [.. Directory.GetFiles(folder).Where(file => Path.GetFileName(file) is not (DataNames.List or ['.', ..]))
             .Order(StringComparer.Ordinal).Select(Describe)];
-        CheckNames(folder, files, code);
+        CheckNames(folder, files);
         if (code != null)
             files.Add(Describe(CodeRelease.DataFile, Encoding.ASCII.GetBytes(code + "\n")));
         Files = [.. files.OrderBy(file => file.Name, StringComparer.Ordinal)];
@@ -43,15 +41,21 @@ internal sealed class DataFiles
     public DataFile[] Files { get; }
     public string List { get; }
 
-    // A device may save two names that differ only in case as one file, and it takes the code's version from a file of its own.
-    private static void CheckNames(string folder, List<DataFile> files, string? code)
+    // A device may save two names that differ only in case as one file. It takes the code's version from a file of its own,
+    // and would take a data file of that name for it even where no code is packed with them.
+    private static void CheckNames(string folder, List<DataFile> files)
     {
-        if (code != null && files.Find(file => file.Name.Equals(CodeRelease.DataFile, StringComparison.OrdinalIgnoreCase)) is { } taken)
+        if (files.Find(file => DataNames.IsReserved(file.Name)) is { } own)
+        {
+            throw new InvalidDataException(
+                $"{Path.Combine(folder, own.Name)}: the device keeps a file of its own under that name, so no data file can have it");
+        }
+        if (files.Find(file => DataNames.Comparer.Equals(file.Name, CodeRelease.DataFile)) is { } taken)
         {
             throw new InvalidDataException(
                 $"{Path.Combine(folder, taken.Name)}: the list names the code's version in a file of that name, so no data file can have it");
         }
-        if (files.GroupBy(file => file.Name, StringComparer.OrdinalIgnoreCase).FirstOrDefault(same => same.Count() > 1) is { } clash)
+        if (files.GroupBy(file => file.Name, DataNames.Comparer).FirstOrDefault(same => same.Count() > 1) is { } clash)
         {
             throw new InvalidDataException(
                 $"{folder}: {string.Join(" and ", clash.Select(file => file.Name))} differ only in case, and a device may see one file");

@@ -96,7 +96,7 @@ public sealed class Packer
             return;
         foreach (var file in data.Files)
             WriteIfChanged(Path.Combine(folder, file.Entry), file.Read());
-        SafeFile.Write(Path.Combine(folder, DataFiles.ListName), data.List);
+        SafeFile.Write(Path.Combine(folder, DataNames.List), data.List);
     }
 
     private static void CopyTree(string from, string to)

@@ -9,10 +9,10 @@ namespace Tolvane.Client.WebConfig;
 /// <summary>The rules for config.data and its entries. A list comes from outside, so it is checked before anything follows it.</summary>
 internal static class DataList
 {
-    public const string FileName = "config.data";
+    public const string FileName = DataNames.List;
 
     /// <summary>Says that the data files are newer than the code they were last checked with. Never a data file's name.</summary>
-    public const string NewerMark = "data-newer-than-code";
+    public const string NewerMark = DataNames.NewerMark;
 
     public static string SavedName(string entry) => entry.Split('_') is [_, var name, ..] ? name : entry;
 
@@ -32,8 +32,7 @@ internal static class DataList
             throw Broken(error.Message);
         }
 
-        // Without regard to case, as some devices' file systems see names.
-        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { FileName, NewerMark };
+        var names = new HashSet<string>(DataNames.Device, DataNames.Comparer);
         foreach (string? entry in list?.abname ?? throw Broken("it has no abname"))
         {
             if (entry == null || entry.Any(c => c is '/' or '\\' or ':' or '?' or '#' or '%' || char.IsControl(c)))
