@@ -79,6 +79,28 @@ public class LongerRoadTests
     }
 
     [Fact]
+    public void Scenes_of_the_last_complete_release_that_are_gone_from_the_device_are_waited_for()
+    {
+        using var site = new Site().Publish("1");
+        Assert.Equal("1", RunsOneRelease(site).Code);
+        string hall = site.BundleOf("DefaultPackage", "Hall.scene");
+        File.Delete($"{site.Data}/packages/DefaultPackage/{hall}");
+        site.Publish("2").Server.Mend();
+        site.Server.Spoil("HotUpdateDLL.version", Fault.Error500);
+        site.Server.Spoil(hall, Fault.Error500);
+        Game.Run(site, () =>
+        {
+            YooAssetHelper.instance.InitYoo();
+            // Two downloads of four tries each, and no hand-over.
+            Game.Until(() => site.Server.Count(hall) >= 8 || Game.Count("init ") > 0);
+            Assert.Equal(0, Game.Count("init "));
+            site.Server.Mend();
+            Game.UntilLogged("init 1");
+            Assert.Equal("hall 1", Game.Finish(PackageLibrary.Default.LoadScene("Hall")).Scene?.Roots.Single().Name);
+        });
+    }
+
+    [Fact]
     public void A_longer_road_taken_after_the_code_is_in_use_records_the_scenes_that_it_brings()
     {
         using var site = new Site().Publish("1");
