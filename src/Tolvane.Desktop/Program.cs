@@ -21,13 +21,8 @@ internal static class Program
     /// <summary>Puts the first scene of a road on the stage.</summary>
     public static void Boot(string road)
     {
-        MainThread.Claim();
-        Catalog.Add(typeof(Hosts).Assembly);
-        Catalog.Add(typeof(TipsDocker).Assembly);
-        Catalog.Add(typeof(Program).Assembly);
-        if (App.AuthoringFolder is { } source)
-            CodeLoader.AuthoringModule = LoadModule(source);
-        Stage.Load(BuiltIn.Require<SceneAsset>("Scenes/" + road));
+        OfferComponents();
+        Start(road);
     }
 
     private static int Main(string[] args)
@@ -56,17 +51,36 @@ internal static class Program
         if (!launch.Headless)
             Window.RequireDisplay();
         RequirePublisherKey();
+        // A wrong --editor is told before the data folder is held, so that it leaves no folder behind.
+        OfferComponents();
+        DataFolderLock.Take();
         var pacer = new Pacer(launch.QuitAfter);
         if (!launch.Headless)
         {
-            Window.Run(pacer, () => Boot(launch.Road));
+            Window.Run(pacer, () => Start(launch.Road));
             return;
         }
         // A window gets these as a request to close.
         using PosixSignalRegistration interrupt = QuitOn(PosixSignal.SIGINT), terminate = QuitOn(PosixSignal.SIGTERM);
-        Boot(launch.Road);
+        Start(launch.Road);
         while (!App.IsQuitting)
             FrameLoop.Step(pacer.WaitForFrame());
+    }
+
+    /// <summary>Offers the components of the libraries, and then those of an author's module, to stored layouts.</summary>
+    private static void OfferComponents()
+    {
+        Catalog.Add(typeof(Hosts).Assembly);
+        Catalog.Add(typeof(TipsDocker).Assembly);
+        Catalog.Add(typeof(Program).Assembly);
+        if (App.AuthoringFolder is { } source)
+            CodeLoader.AuthoringModule = LoadModule(source);
+    }
+
+    private static void Start(string road)
+    {
+        MainThread.Claim();
+        Stage.Load(BuiltIn.Require<SceneAsset>("Scenes/" + road));
     }
 
     private static PosixSignalRegistration QuitOn(PosixSignal signal) => PosixSignalRegistration.Create(signal, received =>

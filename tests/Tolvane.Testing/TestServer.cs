@@ -5,8 +5,8 @@ using System.Text;
 
 namespace Tolvane.Testing;
 
-/// <summary>What a server can do wrong.</summary>
-public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte, Hang, Endless, Trickle, Slow, Huge }
+/// <summary>What a server can do wrong. A hold sends half the body, and the rest once the faults are mended.</summary>
+public enum Fault { None, Error500, NotFound, CutOff, Stall, TooLong, ChangedByte, Hang, Endless, Trickle, Slow, Huge, Hold }
 
 /// <summary>The files of a served folder that name its release, by their path from the top: the versions and the data list.</summary>
 public sealed record Offer(Dictionary<string, byte[]> Files);
@@ -23,6 +23,7 @@ public sealed class TestServer : IDisposable
     private readonly List<(string Part, Offer Offer, int Skip)> moves = [];
     private readonly string folder;
     private volatile bool gone;
+    private TaskCompletionSource mended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long sentForEver;
 
     public TestServer(string folder)
@@ -71,6 +72,7 @@ public sealed class TestServer : IDisposable
         }
         Requests.Clear();
         Gone = false;
+        Interlocked.Exchange(ref mended, new(TaskCreationOptions.RunContinuationsAsynchronously)).SetResult();
     }
 
     public void Dispose()
@@ -92,6 +94,8 @@ public sealed class TestServer : IDisposable
             return;
         var stream = client.GetStream();
         var request = await ReadAsync(stream);
+        // Taken before the fault, so that a mend between the two still lets the answer go.
+        var mend = mended.Task;
         var fault = FaultFor(request.Target);
         string path = Uri.UnescapeDataString(request.Target.Split('?')[0]);
         byte[]? offered = OfferFor(request.Target)?.Files.GetValueOrDefault(path);
@@ -129,9 +133,11 @@ public sealed class TestServer : IDisposable
             await SendSlowlyAsync(stream, body, fault == Fault.Trickle ? 1 : 1024);
             return;
         }
-        await stream.WriteAsync(fault is Fault.CutOff or Fault.Stall ? body[..(body.Length / 2)] : body);
+        await stream.WriteAsync(fault is Fault.CutOff or Fault.Stall or Fault.Hold ? body[..(body.Length / 2)] : body);
         if (fault == Fault.Stall)
             await Task.Delay(Timeout.Infinite, stop.Token);
+        if (fault == Fault.Hold)
+            await SendWhenMendedAsync(stream, body[(body.Length / 2)..], mend);
     }
 
     // A piece every 50 ms: a byte is a server that trickles, a KB a slow connection of 20 KB/s.
@@ -148,6 +154,19 @@ public sealed class TestServer : IDisposable
         catch (Exception error) when (error is IOException or OperationCanceledException)
         {
             // The client has given up.
+        }
+    }
+
+    private async Task SendWhenMendedAsync(Stream stream, byte[] rest, Task mend)
+    {
+        try
+        {
+            await mend.WaitAsync(stop.Token);
+            await stream.WriteAsync(rest, stop.Token);
+        }
+        catch (Exception error) when (error is IOException or OperationCanceledException)
+        {
+            // The client has gone, or the server has.
         }
     }
 

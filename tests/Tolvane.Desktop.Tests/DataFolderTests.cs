@@ -1,0 +1,58 @@
+namespace Tolvane.Desktop.Tests;
+
+public class DataFolderTests
+{
+    // The first game is held halfway through the code's bundle, so that a part that it is writing lies in the folder.
+    [Theory]
+    [InlineData("package")]
+    [InlineData("web-config")]
+    public void A_second_game_on_a_folder_in_use_leaves_at_once_and_touches_nothing(string road)
+    {
+        using var site = new Site().Publish("1");
+        site.Server.Spoil(site.BundleOf("HotUpdateDLL"), Fault.Hold);
+        using (var first = Child.Game(site, road))
+        {
+            first.Until(() => Site.Files($"{site.Data}/packages/HotUpdateDLL", "*.bundle_part").Any(part => new FileInfo(part).Length > 0));
+            var before = Snapshot(site.Data);
+            foreach (string[] more in new[] { [], new[] { "--editor", site.Source } })
+            {
+                using var second = Child.Game(site, road, more: more);
+                Assert.NotEqual(0, second.UntilExit());
+                Assert.Equal(
+                    $"Another running game uses the data folder {site.Data}: close it, or give --data-dir another folder.",
+                    Assert.Single(second.Lines));
+            }
+            Assert.Equal(before, Snapshot(site.Data));
+
+            site.Server.Mend();
+            first.UntilPrinted("init 1");
+            Assert.DoesNotContain(first.Lines, line => line.StartsWith('['));
+        }
+
+        // Disposing kills with SIGKILL, and the system lets go of the folder with the process.
+        using var next = Child.Game(site, road);
+        next.UntilPrinted("init 1");
+    }
+
+    // Neither is mistaken for a game that runs: the folder is a file, or the lock's place is taken by a folder.
+    [Theory]
+    [InlineData("")]
+    [InlineData("game.lock")]
+    public void A_data_folder_that_cannot_be_used_is_told_apart_from_one_in_use(string folderAt)
+    {
+        using var site = new Site().Publish("1");
+        if (folderAt == "")
+            Site.Write(site.Data, "");
+        else
+            Directory.CreateDirectory(Path.Combine(site.Data, folderAt));
+        using var game = Child.Game(site, "package");
+        Assert.NotEqual(0, game.UntilExit());
+        string line = Assert.Single(game.Lines);
+        Assert.StartsWith($"The data folder {site.Data} cannot be used (", line);
+        Assert.EndsWith("): give --data-dir a folder that the game can write.", line);
+        Assert.Empty(site.Server.Requests);
+    }
+
+    private static (string File, long Size, DateTime Written)[] Snapshot(string folder) =>
+        [.. Site.Files(folder).Select(file => (file, new FileInfo(file).Length, File.GetLastWriteTimeUtc(file)))];
+}
