@@ -51,10 +51,11 @@ internal static class Program
         if (!launch.Headless)
             Window.RequireDisplay();
         RequirePublisherKey();
+        // Set-up counts towards the first frame, as the game's clock starts here.
+        var pacer = new Pacer(launch.QuitAfter);
         // A wrong --editor is told before the data folder is held, so that it leaves no folder behind.
         OfferComponents();
         DataFolderLock.Take();
-        var pacer = new Pacer(launch.QuitAfter);
         if (!launch.Headless)
         {
             Window.Run(pacer, () => Start(launch.Road));
