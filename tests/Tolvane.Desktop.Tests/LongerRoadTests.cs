@@ -100,6 +100,22 @@ public class LongerRoadTests
         });
     }
 
+    // What this road left on a device before it held to one release: the scenes of a newer release beside older code.
+    [Fact]
+    public void Scenes_that_an_older_start_recorded_beside_code_of_another_release_go_to_the_codes_release()
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        Assert.Equal("1", RunsOneRelease(site).Code);
+        site.Publish("2");
+        Assert.Equal("2", RunsOneRelease(site).Code);
+        string complete = $"{site.Data}/packages/complete.txt", code = $"HotUpdateDLL {Version(first, "HotUpdateDLL")}";
+        File.WriteAllLines(complete, File.ReadAllLines(complete).Select(line => line.StartsWith("HotUpdateDLL ") ? code : line));
+
+        site.Server.Gone = true;
+        Assert.Equal("1", RunsOneRelease(site).Code);
+    }
+
     [Fact]
     public void A_longer_road_taken_after_the_code_is_in_use_records_the_scenes_that_it_brings()
     {
