@@ -165,7 +165,7 @@ public class WebConfigRoadTests
     {
         using var site = new Site().Publish("1");
         Downloads(site.ListNamingItsCode(named));
-        string mark = $"{site.Data}/Android/{DataList.NewerMark}";
+        string mark = $"{site.Data}/Android/{DataNames.NewerMark}";
         if (markIsAFolder)
             Directory.CreateDirectory(mark);
         site.Publish(next).ListNamingItsCode(named).Server.Spoil(".version", Fault.Error500, failures);
@@ -191,7 +191,7 @@ public class WebConfigRoadTests
         using (var game = Child.Game(site, "web-config"))
             game.Until(() => game.Lines.Any(line => line.Contains("LoadEnd")) && site.Server.Count(".version") > 0);
         Assert.Equal(("a 2", "b 2"), (site.DataFile("a.txt"), site.DataFile("b.txt")));
-        string mark = $"{site.Data}/Android/{DataList.NewerMark}";
+        string mark = $"{site.Data}/Android/{DataNames.NewerMark}";
         if (markIsAFolder)
         {
             File.Delete(mark);

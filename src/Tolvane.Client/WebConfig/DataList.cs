@@ -9,11 +9,6 @@ namespace Tolvane.Client.WebConfig;
 /// <summary>The rules for config.data and its entries. A list comes from outside, so it is checked before anything follows it.</summary>
 internal static class DataList
 {
-    public const string FileName = DataNames.List;
-
-    /// <summary>Says that the data files are newer than the code they were last checked with. Never a data file's name.</summary>
-    public const string NewerMark = DataNames.NewerMark;
-
     public static string SavedName(string entry) => entry.Split('_') is [_, var name, ..] ? name : entry;
 
     public static ABConfigData? Parse(byte[] data) => JsonCore.ToObject<ABConfigData>(Encoding.UTF8.GetString(data));
@@ -107,8 +102,8 @@ internal static class DataList
         try
         {
             ANIO.CreateIfNull(folder);
-            if (newerThanCode && !Path.Exists(folder + NewerMark))
-                SafeFile.Write(folder + NewerMark, "The data files here wait for the code that comes with them.\n");
+            if (newerThanCode && !Path.Exists(folder + DataNames.NewerMark))
+                SafeFile.Write(folder + DataNames.NewerMark, "The data files here wait for the code that comes with them.\n");
             SafeFile.Write(folder + SavedName(entry), data);
             return null;
         }

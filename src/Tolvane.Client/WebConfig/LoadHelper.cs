@@ -30,7 +30,7 @@ public static class LoadHelper
     private static HttpRequest? www;
     private static bool isloadend, isgetConfig, _isCheck, listUnwritable, swept;
 
-    internal static string DeviceList => GetLocalPath() + DataList.FileName;
+    internal static string DeviceList => GetLocalPath() + DataNames.List;
 
     public static string GetTaget() => AOTConfig.PlatformFolder;
 
@@ -85,7 +85,7 @@ public static class LoadHelper
         }
     }
 
-    private static string NewerMark => GetLocalPath() + DataList.NewerMark;
+    private static string NewerMark => GetLocalPath() + DataNames.NewerMark;
 
     /// <summary>Asks for the list; <see cref="Update"/> takes it from there.</summary>
     public static void GetWebConfig()
@@ -98,7 +98,7 @@ public static class LoadHelper
         }
         usedLocalFirst = DynamicConfig.BuiltInOnly || (usedLocalFirst && !File.Exists(DeviceList));
         isgetConfig = false;
-        www = HttpRequest.Get(GetWebUrl() + DataList.FileName + (usedLocalFirst ? "" : $"?{DateTime.Now.Ticks}"));
+        www = HttpRequest.Get(GetWebUrl() + DataNames.List + (usedLocalFirst ? "" : $"?{DateTime.Now.Ticks}"));
     }
 
     public static void ReGetWebConfig() => GetWebConfig();

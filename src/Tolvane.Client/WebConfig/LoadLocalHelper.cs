@@ -2,13 +2,14 @@ using System.Collections;
 using Tolvane.Client.Config;
 using Tolvane.Engine;
 using Tolvane.Engine.Platform;
+using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Client.WebConfig;
 
 /// <summary>Copies the built-in data files to the writable folder, and compares lists.</summary>
 public class LoadLocalHelper
 {
-    public static bool ExistsSSData() => File.Exists(BuiltInPath(DataList.FileName));
+    public static bool ExistsSSData() => File.Exists(BuiltInPath(DataNames.List));
 
     public static string GetTailName(string abNameWithMd5) => DataList.SavedName(abNameWithMd5);
 
@@ -27,7 +28,7 @@ public class LoadLocalHelper
     public IEnumerator StartCopy()
     {
         byte[]? bytes = null;
-        yield return LoadData(BuiltInPath(DataList.FileName), read => bytes = read);
+        yield return LoadData(BuiltInPath(DataNames.List), read => bytes = read);
         if (bytes == null || Check(bytes) is not { } shipped)
             yield break;
         // Like the downloads, the device's list names a file only once it is in place, so that a copy broken off anywhere
@@ -76,7 +77,7 @@ public class LoadLocalHelper
         }
         catch (InvalidDataException error)
         {
-            LogFailure(BuiltInPath(DataList.FileName), error.Message);
+            LogFailure(BuiltInPath(DataNames.List), error.Message);
             return null;
         }
     }
