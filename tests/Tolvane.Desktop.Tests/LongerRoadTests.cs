@@ -210,7 +210,8 @@ public class LongerRoadTests
         {
             YooAssetHelper.instance.InitYoo();
             Game.Until(() => site.Server.Count(joined) > 0);
-            // A download tries each file four times before it counts as failed.
+            // A download tries each file four times before it counts as failed, and two came before the join: the scenes of
+            // release 1 and the code.
             Func<int> tries = files ? () => site.Server.Count(hall) / 4 : () => site.Server.Count(joined);
             Func<int> failed = files ? () => Game.Count("需要更新") - 2 : () => Game.Count("更新资源清单错误");
             Game.Pass(600, () => failed() == tries() && site.Server.Count(hall) % 4 == 0, () => tries() >= 60);
