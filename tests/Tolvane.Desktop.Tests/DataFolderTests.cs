@@ -18,9 +18,7 @@ public class DataFolderTests
             {
                 using var second = Child.Game(site, road, more: more);
                 Assert.NotEqual(0, second.UntilExit());
-                Assert.Equal(
-                    $"Another running game uses the data folder {site.Data}: close it, or give --data-dir another folder.",
-                    Assert.Single(second.Lines));
+                Assert.Equal(InUse(site), Assert.Single(second.Lines));
             }
             Assert.Equal(before, Snapshot(site.Data));
 
@@ -52,6 +50,38 @@ public class DataFolderTests
         Assert.EndsWith("): give --data-dir a folder that the game can write.", line);
         Assert.Empty(site.Server.Requests);
     }
+
+    // The folder is held in this process, where a full collection can be asked for, and stays held here until the tests end.
+    [Fact]
+    public void The_folder_stays_held_through_a_garbage_collection()
+    {
+        using var site = new Site();
+        Game.Run(site, () =>
+        {
+            DataFolderLock.Take();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        });
+        // Were it let in, it would leave at once with success.
+        using var second = Child.Game(site, "package", more: ["--quit-after", "0"]);
+        Assert.NotEqual(0, second.UntilExit());
+        Assert.Equal(InUse(site), Assert.Single(second.Lines));
+    }
+
+    // The content folder where the source folder belongs, a likely slip.
+    [Fact]
+    public void A_wrong_editor_folder_leaves_no_data_folder_behind()
+    {
+        using var site = new Site();
+        using var game = Child.Game(site, "package", more: ["--editor", site.BuiltIn]);
+        Assert.NotEqual(0, game.UntilExit());
+        Assert.EndsWith("give --editor the source folder that the build makes.", Assert.Single(game.Lines));
+        Assert.False(Directory.Exists(site.Data));
+    }
+
+    public static string InUse(Site site) =>
+        $"Another running game uses the data folder {site.Data}: close it, or give --data-dir another folder.";
 
     private static (string File, long Size, DateTime Written)[] Snapshot(string folder) =>
         [.. Site.Files(folder).Select(file => (file, new FileInfo(file).Length, File.GetLastWriteTimeUtc(file)))];
