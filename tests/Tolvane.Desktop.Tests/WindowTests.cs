@@ -21,9 +21,13 @@ public sealed class WindowTests : IDisposable
         {
             if (screen == null)
             {
+                // At this level of its audit the server names the process of each client that connects.
                 screen = new Child(
                     "Xvfb",
-                    ["-displayfd", "1", "-screen", "0", $"{size.Width}x{size.Height}x24", "-fbdir", site.Root, "-nolisten", "tcp", "-noreset"]);
+                    [
+                        "-displayfd", "1", "-screen", "0", $"{size.Width}x{size.Height}x24", "-fbdir", site.Root, "-nolisten", "tcp",
+                        "-noreset", "-audit", "2",
+                    ]);
                 screen.Until(() => screen.Lines.Any(line => int.TryParse(line, out _)));
             }
             return ":" + screen.Lines.First(line => int.TryParse(line, out _));
@@ -115,6 +119,21 @@ public sealed class WindowTests : IDisposable
         game.UntilPrinted("sample: running");
     }
 
+    [Fact]
+    public void A_second_game_on_a_folder_in_use_leaves_before_it_opens_a_window()
+    {
+        using var first = Child.Game(site, "package", Display);
+        first.Until(() => Pixel(80, 300) == (255, 255, 255));
+        using var second = Child.Game(site, "package", Display);
+        Assert.NotEqual(0, second.UntilExit());
+        Assert.Equal(DataFolderTests.InUse(site), Assert.Single(second.Lines));
+        // Clients are named in the order they connect, so once a later one is named, the game would have been.
+        using var later = new Child("xdotool", ["getmouselocation"], Display);
+        later.UntilExit();
+        screen!.Until(() => Connected(later));
+        Assert.False(Connected(second));
+    }
+
     // A single press and release, as a tap or a quick click sends them: both may come between two frames.
     private void Click(Child game, int x, int y)
     {
@@ -154,6 +173,9 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, tool.UntilExit());
         return [.. tool.Lines];
     }
+
+    private bool Connected(Child client) =>
+        screen!.Lines.Any(line => line.Contains(" connected from ") && line.EndsWith($" pid={client.Id} )"));
 
     private (int X, int Y) OnScreen(int x, int y) =>
         ((int)((size.Width - Width * Scale) / 2 + x * Scale), (int)((size.Height - Height * Scale) / 2 + y * Scale));
