@@ -46,10 +46,10 @@ public sealed class Package
     public bool HasCompleteVersion => fallback != null;
 
     /// <summary>Whether the package is on another version than the one that what is in use names for it.</summary>
-    public bool IsOffRelease => OffRelease != null;
+    public bool IsOffRelease => WhyOffRelease != null;
 
-    // Why nothing may be read from this package now; null while it is on the version that goes with the rest.
-    private string? OffRelease => manifest != null && PackageLibrary.NamedVersion(Name) is var (version, with) && version != manifest.Version
+    /// <summary>Why nothing may be read from this package now; null while it is on the version that goes with the rest.</summary>
+    public string? WhyOffRelease => manifest != null && PackageLibrary.NamedVersion(Name) is var (version, with) && version != manifest.Version
         ? $"{Name} is on version {manifest.Version}, and {with} belongs with version {version}"
         : null;
 
@@ -179,7 +179,7 @@ public sealed class Package
         return step;
     }
 
-    private Lease Lease(string location) => new(store, manifest, Name, location, OffRelease);
+    private Lease Lease(string location) => new(store, manifest, Name, location, WhyOffRelease);
 
     private bool IsLocal(Bundle bundle) => systems.Any(system => system.Has(bundle));
 

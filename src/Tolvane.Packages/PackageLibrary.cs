@@ -67,10 +67,6 @@ public static class PackageLibrary
     /// Puts every package that has a complete version back on it, so that code and content of one version run together when
     /// an update cannot be finished.
     /// </summary>
-    /// <returns>Whether any package changed its version.</returns>
-    public static bool UseCompleteVersions() => FallBack().Count > 0;
-
-    /// <summary>Like <see cref="UseCompleteVersions"/>.</summary>
     /// <returns>The packages that changed their version.</returns>
     public static List<Package> FallBack() => [.. Packages.Values.Where(package => package.FallBack())];
 
@@ -88,11 +84,14 @@ public static class PackageLibrary
     }
 
     /// <summary>Makes the downloaded versions the ones to fall back on, unless that would pair new code with old content.</summary>
+    /// <remarks>Where the code in use names the versions packed with it, the record names that release alone: a package of
+    /// another version that this start has not brought, a road that brings the code alone included, leaves the record.</remarks>
     internal static void RecordCompleteVersions()
     {
-        if (recordsHeld || Packages.Values.Any(package => package.BlocksCompleteVersions || package.IsOffRelease))
+        if (recordsHeld || lead is { HasMovedOn: true, IsComplete: false }
+            || Packages.Values.Any(package => package.BlocksCompleteVersions || package.IsOffRelease))
             return;
         if (Packages.Values.Where(package => package.HasMovedOn && package.IsComplete).ToList() is [_, ..] moved)
-            CompleteVersions.Record(moved.Select(package => package.Settle()));
+            CompleteVersions.Record(moved.Select(package => package.Settle()), release.ToDictionary(entry => entry.Key, entry => entry.Value.Version));
     }
 }

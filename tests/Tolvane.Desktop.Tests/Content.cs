@@ -1,5 +1,7 @@
 using System.Reflection;
+using System.Text;
 using System.Text.Json.Nodes;
+using Tolvane.Client.WebConfig;
 using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Desktop.Tests;
@@ -8,8 +10,10 @@ namespace Tolvane.Desktop.Tests;
 internal static class Content
 {
     /// <summary>A game whose module, one table, one scene and two data files all carry the version.</summary>
-    public static Site Publish(this Site site, string version, bool ship = false) => site
-        .Put("packages/HotUpdateDLL/hotupdate.dll", Modules.Make(version))
+    /// <param name="longer">Whether the module takes the longer road when it is started, as the web-config road's code does to
+    /// bring the scenes.</param>
+    public static Site Publish(this Site site, string version, bool ship = false, bool longer = false) => site
+        .Put("packages/HotUpdateDLL/hotupdate.dll", Modules.Make(version, then: longer ? TakesLongerRoad : null))
         .Put("packages/Table/Common_Hero.json", $"hero {version}")
         .Put("packages/DefaultPackage/note.txt", "note")
         .Put("packages/DefaultPackage/Hall.scene", $$"""{ "children": [{ "name": "hall {{version}}" }] }""")
@@ -17,6 +21,9 @@ internal static class Content
         .Put("data/a.txt", $"a {version}")
         .Put("data/b.txt", $"b {version}")
         .Pack(ship);
+
+    private static readonly MethodInfo[] TakesLongerRoad =
+        [typeof(YooAssetHelper).GetProperty(nameof(YooAssetHelper.instance))!.GetMethod!, typeof(YooAssetHelper).GetMethod(nameof(YooAssetHelper.InitYoo))!];
 
     public static Site Sample()
     {
@@ -50,4 +57,20 @@ internal static class Content
     }
 
     public static string DataFile(this Site site, string name) => File.ReadAllText($"{site.Data}/Android/{name}");
+
+    /// <summary>The version of a package in a release.</summary>
+    public static string VersionOf(this Offer release, string package) =>
+        Encoding.ASCII.GetString(release.Files[$"/Android/v1/{package}.version"]).Trim();
+
+    /// <summary>The release that every package recorded as complete on the device is of, which must be one of those given.</summary>
+    /// <param name="packages">The packages that the record must name; any where null.</param>
+    public static Offer RecordedRelease(this Site site, string[]? packages, params Offer[] releases)
+    {
+        string path = $"{site.Data}/packages/complete.txt";
+        var complete = (File.Exists(path) ? File.ReadAllLines(path) : []).Select(line => line.Split(' ')).ToList();
+        var release = releases.SingleOrDefault(offer => complete.All(entry => offer.VersionOf(entry[0]) == entry[1])
+            && (packages == null || complete.Select(entry => entry[0]).Order().SequenceEqual(packages.Order())));
+        return release ?? throw new Xunit.Sdk.XunitException(
+            $"complete.txt holds no one release: {string.Join(", ", complete.Select(entry => string.Join(' ', entry)))}");
+    }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Tolvane.Client.WebConfig;
 using Tolvane.Packages;
 
@@ -238,17 +237,11 @@ public class LongerRoadTests
         return ran;
     }
 
-    /// <summary>The release that the device has recorded as complete, which must be one of those given.</summary>
-    private static Offer CompleteRelease(Site site, params Offer[] releases)
-    {
-        var complete = File.ReadAllLines($"{site.Data}/packages/complete.txt").Order().ToList();
-        var release = releases.SingleOrDefault(offer =>
-            complete.SequenceEqual(new[] { "DefaultPackage", "HotUpdateDLL" }.Select(package => $"{package} {Version(offer, package)}")));
-        return release ?? throw new Xunit.Sdk.XunitException($"complete.txt holds no one release: {string.Join(", ", complete)}");
-    }
+    /// <summary>The release that the device has recorded as complete, code and scenes, which must be one of those given.</summary>
+    private static Offer CompleteRelease(Site site, params Offer[] releases) =>
+        site.RecordedRelease(["DefaultPackage", "HotUpdateDLL"], releases);
 
-    private static string Version(Offer release, string package) =>
-        Encoding.ASCII.GetString(release.Files[$"/Android/v1/{package}.version"]).Trim();
+    private static string Version(Offer release, string package) => release.VersionOf(package);
 
     private static void CopyFolder(string from, string to)
     {

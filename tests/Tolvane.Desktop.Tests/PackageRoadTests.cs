@@ -12,6 +12,8 @@ namespace Tolvane.Desktop.Tests;
 
 public class PackageRoadTests
 {
+    private const string Waits = "The start waits and tries again, since nothing on the device will do in its place:";
+
     [Fact]
     public void The_first_start_downloads_the_second_does_not_and_a_new_module_takes_effect()
     {
@@ -49,7 +51,7 @@ public class PackageRoadTests
     [InlineData(".bundle", Fault.ChangedByte, "HotUpdateDLL", "SHA-256")]
     [InlineData("Table.version", Fault.Error500, "Table", "version failed")]
     [InlineData(".bundle", Fault.Trickle, "HotUpdateDLL", "fewer than")]
-    public void With_no_complete_version_the_log_says_what_is_missing_and_why_and_the_road_stalls(
+    public void With_no_complete_version_the_log_says_what_is_missing_and_why_and_the_road_waits_for_it(
         string file, Fault fault, string missing, string why)
     {
         using var site = new Site().Publish("1");
@@ -58,10 +60,14 @@ public class PackageRoadTests
         {
             Http.StallTimeout = TimeSpan.FromSeconds(1);
             Program.Boot("package");
-            string stalled = Game.TakeException("no complete version of code and tables is on the device").Message;
-            Assert.Matches($"Exception: {missing}( and Table)? cannot be had, .*: .*{missing}.*{why}", stalled);
+            Game.Until(() => Game.Lines.Any(line => line.Level == LogLevel.Warning && line.Message.StartsWith(Waits)));
+            Assert.Matches($"{missing}.*{why}", Game.Lines.First(line => line.Message.StartsWith(Waits)).Message);
             Assert.DoesNotContain(Game.Lines, line => line.Message.StartsWith("tables "));
             Assert.True(StaticLoadingPanel.IsAnimating(false));
+            site.Server.Mend();
+            Game.UntilLogged("Startup End ");
+            Assert.Equal(1, Game.Count("What the start waited for has come"));
+            AssertEntersHall("1");
         });
     }
 
@@ -152,7 +158,7 @@ public class PackageRoadTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Code_and_tables_that_an_older_start_recorded_from_two_releases_are_mended_from_the_cache_or_not_run(bool cached)
+    public void Code_and_tables_that_an_older_start_recorded_from_two_releases_are_mended_from_the_cache_or_waited_for(bool cached)
     {
         using var site = new Site().Publish("1");
         var first = site.Offer();
@@ -169,22 +175,22 @@ public class PackageRoadTests
         Game.Run(site, () =>
         {
             Program.Boot("package");
-            if (cached)
+            if (!cached)
             {
-                Game.UntilLogged("Startup End ");
-                Assert.Equal(["tables 2", "init 2"], Game.Lines.SkipLast(1).TakeLast(2).Select(line => line.Message));
-                Assert.Equal("hero 2", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
-                Assert.Equal(1, Game.Count("The start goes on with the last complete version of every package, because"));
-                AssertEntersHall("2");
-                return;
+                Game.Until(() => Game.Count(Waits + " Get package 'Table' manifest failed") > 0);
+                Assert.DoesNotContain(Game.Lines, line => line.Message.StartsWith("tables "));
+                site.Server.Mend();
             }
-            Game.TakeException("The complete version on the device is of two releases, and Table cannot join the code's");
-            Assert.DoesNotContain(Game.Lines, line => line.Message.StartsWith("tables "));
+            Game.UntilLogged("Startup End ");
+            Assert.Equal(["tables 2", "init 2"], Game.Lines.SkipLast(1).TakeLast(2).Select(line => line.Message));
+            Assert.Equal("hero 2", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
+            Assert.Equal(1, Game.Count("The start goes on with the last complete version of every package, because"));
+            AssertEntersHall("2");
         });
     }
 
     [Fact]
-    public void Tables_that_cannot_be_read_stop_the_start_before_the_code_is_handed_any()
+    public void Tables_that_cannot_be_read_are_fetched_again_before_the_code_is_handed_any()
     {
         using var site = new Site().Publish("1");
         AssertRuns(site, "1");
@@ -194,8 +200,12 @@ public class PackageRoadTests
         Game.Run(site, () =>
         {
             Program.Boot("package");
-            Assert.Contains("the start-up tables of group 'Common' cannot be loaded", Game.TakeException("cannot be loaded").Message);
+            Game.Until(() => Game.Count(Waits) > 0);
+            Assert.Single(Game.Errors, error => error.StartsWith("The start-up tables of group 'Common' cannot be loaded"));
             Assert.DoesNotContain(Game.Lines, line => line.Message.StartsWith("tables ") || line.Message.StartsWith("init "));
+            site.Server.Mend();
+            Game.UntilLogged("Startup End ");
+            Assert.Equal(["tables 1", "init 1"], Game.Lines.SkipLast(1).TakeLast(2).Select(line => line.Message));
         });
     }
 
@@ -233,11 +243,12 @@ public class PackageRoadTests
         Game.Run(site, () =>
         {
             Program.Boot("package");
-            Game.TakeException("no complete version of code and tables is on the device");
+            Game.Until(() => Game.Count(Waits) > 0);
             Assert.DoesNotContain(Game.Lines, line => line.Message.StartsWith("tables "));
+            site.Server.Gone = false;
+            Game.UntilLogged("Startup End ");
+            Assert.Equal(["tables 1", "init 1"], Game.Lines.SkipLast(1).TakeLast(2).Select(line => line.Message));
         });
-        site.Server.Gone = false;
-        AssertRuns(site, "1");
     }
 
     [Fact]

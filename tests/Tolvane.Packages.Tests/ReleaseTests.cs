@@ -48,7 +48,7 @@ public class ReleaseTests
             Assert.True(package.IsOffRelease);
 
             // The code of the first release names nothing, so nothing holds the package that stayed with it.
-            PackageLibrary.UseCompleteVersions();
+            PackageLibrary.FallBack();
             Assert.False(package.IsOffRelease);
             Assert.Equal("first a", Shop.Read(package, "a"));
         });

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Tolvane.Engine;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages.Manifests;
 
@@ -15,5 +16,18 @@ internal static class GameModule
     public static Assembly FromSource() => AOTDelegate.Use(
         CodeLoader.AuthoringModule ?? throw new InvalidOperationException("The authoring environment has loaded no module"));
 
-    public static void HandOver(Assembly module) => CodeLoader.CallStatic(module.GetType("GameManager", throwOnError: true)!, "Init");
+    /// <summary>Whether a road has started the module in this process.</summary>
+    public static bool HandedOver { get; private set; }
+
+    /// <summary>Starts the module, once in a process whichever road comes here.</summary>
+    public static void HandOver(Assembly module)
+    {
+        if (HandedOver)
+        {
+            Log.Warning("The module has been started already, and is not started again");
+            return;
+        }
+        HandedOver = true;
+        CodeLoader.CallStatic(module.GetType("GameManager", throwOnError: true)!, "Init");
+    }
 }

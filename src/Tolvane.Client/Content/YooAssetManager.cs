@@ -1,6 +1,5 @@
 using System.Collections;
 using Tolvane.Client.Config;
-using Tolvane.Engine;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages;
 
@@ -24,50 +23,57 @@ public class YooAssetManager : TSingleton<YooAssetManager>
     public int failedTryAgain => 3;
     public string hostServer => AOTConfig.GetYooHostServer;
 
+    private readonly ReleaseKeeper keeper = new();
+
     /// <summary>
     /// Keeps every package on one release: a package refreshed before the code moved on goes to the version that the code was
     /// packed with. When code or tables cannot be brought up to date in this run, or a package cannot join their release,
     /// every package goes back to the last version that was complete on the device, and a finish step that ran on another
-    /// version runs again.
+    /// version runs again. Where there is none, or the start has gone back already, the step that failed is tried again until
+    /// it works.
     /// </summary>
     /// <param name="running">The package whose finish step is about to run anyway.</param>
-    /// <exception cref="InvalidOperationException">No such version is on the device, so the module must not be started.</exception>
     internal IEnumerator KeepOneVersion(YooAssetPackage? running = null)
     {
-        var broken = Whole.Where(content => content.Failure != null).ToList();
-        if (broken.Count == 0)
-        {
+        if (Whole.All(content => content.Failure == null))
             yield return JoinRelease();
-            broken = [.. All.Where(content => content.package.IsOffRelease)];
-        }
-        if (broken.Count > 0)
-            yield return GoBack(broken, running);
+        var lacking = Whole.Where(content => !content.package.HasCompleteVersion).Select(content => content.package.Name).ToList();
+        yield return lacking.Count == 0
+            ? keeper.Until(() => Broken, TryAgain, why => GoBack(why, running))
+            : keeper.Until(() => Broken is { } broken ? $"{broken}, and no complete version of {string.Join(" and ", lacking)} is on the device" : null, TryAgain);
     }
 
-    private IEnumerator GoBack(List<YooAssetPackage> broken, YooAssetPackage? running)
+    // Why code and tables cannot be handed over as they are: a step of theirs failed, or a package is off their release.
+    private string? Broken => Whole.Select(content => content.Failure).FirstOrDefault(failure => failure != null)
+        ?? All.Where(content => content.package.IsOffRelease).Select(content => content.Failure ?? content.package.WhyOffRelease)
+            .FirstOrDefault();
+
+    private IEnumerator TryAgain()
     {
-        string why = string.Join("; ", broken.Select(content => content.Failure));
-        if (!Whole.All(content => content.package.HasCompleteVersion))
-        {
-            throw new InvalidOperationException(
-                $"{string.Join(" and ", broken.Select(content => content.package.Name))} cannot be had, "
-                + $"and no complete version of code and tables is on the device: {why}");
-        }
-        bool changed = PackageLibrary.UseCompleteVersions();
-        // An older start may have recorded code and tables of two releases as complete; the code then names what goes with it.
-        changed |= All.Any(content => content.package.IsOffRelease);
-        yield return JoinRelease();
-        if (Whole.FirstOrDefault(content => content.package.IsOffRelease) is { } apart)
-        {
-            throw new InvalidOperationException(
-                $"The complete version on the device is of two releases, and {apart.package.Name} cannot join the code's: {apart.Failure}");
-        }
-        if (!changed)
-            yield break;
-        Log.Warning($"The start goes on with the last complete version of every package, because {why}");
-        foreach (var content in Whole.Where(content => content != running && content.FinishedOnOtherVersion))
-            yield return content.Reload();
+        foreach (var content in Whole.Where(content => content.Failure != null).ToList())
+            yield return content.TryAgain();
+        if (Whole.All(content => content.Failure == null))
+            yield return JoinRelease();
     }
+
+    private IEnumerator GoBack(string why, YooAssetPackage? running)
+    {
+        keeper.GoBack(why);
+        foreach (var content in All)
+            content.Forget();
+        // An older start may have recorded code and tables of two releases; the code then names what goes with it.
+        yield return JoinRelease();
+        yield return keeper.Until(() => Broken, JoinRelease);
+        foreach (var content in Whole)
+        {
+            yield return keeper.Tried(() => content.DownloadWhole(), () => content.Failure);
+            if (content != running && content.FinishedOnOtherVersion)
+                yield return content.Reload();
+        }
+    }
+
+    /// <summary>Whether a package is one of those that the start brings whole before the hand-over.</summary>
+    internal bool BringsWhole(YooAssetPackage content) => Whole.Contains(content);
 
     // Code and tables, which are brought whole; none before Initialize.
     private YooAssetPackage[] Whole => package_dll == null ? [] : [package_dll, package_table];

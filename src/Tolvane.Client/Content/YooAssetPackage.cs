@@ -15,6 +15,7 @@ public class YooAssetPackage
 {
     private bool finished;
     private string? finishedOn;
+    private Func<IEnumerator>? again;
 
     public YooAssetPackage(string name, bool isDefault = false)
     {
@@ -28,7 +29,7 @@ public class YooAssetPackage
     /// <summary>What the server last answered; null until it has.</summary>
     public string? version { get; private set; }
 
-    /// <summary>The first reason why this run could not bring the package up to date; null while nothing has failed.</summary>
+    /// <summary>Why the last step of this package failed: its refresh, its join or its download; null while none has.</summary>
     internal string? Failure { get; private set; }
 
     /// <summary>Whether the finish step has run on a version other than the one in use.</summary>
@@ -52,6 +53,7 @@ public class YooAssetPackage
 
     public IEnumerator CheckUpdateVersionManifest() => ManifestRefresh.Run(package, version, request =>
     {
+        Begin(CheckUpdateVersionManifest);
         version = request.Version ?? version;
         if (request.Succeeded)
             Log.Info($" Get package '{package.Name}' version={version}");
@@ -67,6 +69,7 @@ public class YooAssetPackage
     /// after this package's refresh.</summary>
     internal IEnumerator JoinRelease()
     {
+        Begin(JoinRelease);
         var update = package.UpdateManifest(version, RemoteServices.RequestTimeout);
         yield return update;
         if (!update.Succeeded)
@@ -84,21 +87,47 @@ public class YooAssetPackage
         string note = assetsInfo == null ? "download all" : $"download dependencies for {assetsInfo.Length} assets";
         bool isUpdated = downloader.FileCount > 0;
         Log.Info($"{package.Name} need download {isUpdated} note {note}");
+        Begin(() => DownloadWhole(onDownloadUpdate));
         if (isUpdated)
-        {
-            double start = Clock.RealTime;
-            Log.Info($" Downloading package '{package.Name}' update files,  count = {downloader.FileCount}, "
-                + $"size = {Megabytes.Text(downloader.TotalBytes)}MB note = {note}");
-            downloader.Progressed += onDownloadUpdate;
-            yield return downloader.Start();
-            if (!downloader.Succeeded)
-                Fail($"Download files of package  {package.Name} failed: {downloader.Error}");
-            Log.Info($" Get package '{package.Name}' update files timecost={Megabytes.TwoDecimals(Clock.RealTime - start)}s");
-            if (assetsInfo == null && !downloader.Succeeded)
-                yield return YooAssetManager.Instance.KeepOneVersion(this);
-        }
+            yield return Download(downloader, note, onDownloadUpdate);
+        // Code and tables are whole before their finish step, and one whose files cannot be read has them fetched again.
+        bool whole = assetsInfo == null && YooAssetManager.Instance.BringsWhole(this);
+        if (whole && Failure != null)
+            yield return YooAssetManager.Instance.KeepOneVersion(this);
         yield return Finish(isUpdated);
+        while (whole && Failure != null)
+        {
+            yield return YooAssetManager.Instance.KeepOneVersion(this);
+            yield return Finish(isUpdated: true);
+        }
     }
+
+    /// <summary>Downloads what the whole package lacks on the device.</summary>
+    internal IEnumerator DownloadWhole(Action<DownloadProgress>? onDownloadUpdate = null)
+    {
+        Begin(() => DownloadWhole(onDownloadUpdate));
+        var downloader = CreateDownloader(null);
+        if (downloader.FileCount > 0)
+            yield return Download(downloader, "download all", onDownloadUpdate);
+    }
+
+    private IEnumerator Download(Downloader downloader, string note, Action<DownloadProgress>? onDownloadUpdate)
+    {
+        double start = Clock.RealTime;
+        Log.Info($" Downloading package '{package.Name}' update files,  count = {downloader.FileCount}, "
+            + $"size = {Megabytes.Text(downloader.TotalBytes)}MB note = {note}");
+        downloader.Progressed += onDownloadUpdate;
+        yield return downloader.Start();
+        if (!downloader.Succeeded)
+            Fail($"Download files of package  {package.Name} failed: {downloader.Error}");
+        Log.Info($" Get package '{package.Name}' update files timecost={Megabytes.TwoDecimals(Clock.RealTime - start)}s");
+    }
+
+    /// <summary>Runs the step that failed last once more.</summary>
+    internal IEnumerator TryAgain() => again?.Invoke() ?? Enumerable.Empty<object>().GetEnumerator();
+
+    /// <summary>Forgets a failure that no longer matters, as after going back to another version.</summary>
+    internal void Forget() => (Failure, again) = (null, null);
 
     /// <summary>Downloads one asset with its dependencies, and throws if that fails.</summary>
     public IEnumerator CheckDownload(AssetInfo assetInfo)
@@ -142,6 +171,18 @@ public class YooAssetPackage
         (finished, finishedOn) = (true, package.Version);
     }
 
+    /// <summary>Notes that a finish step cannot read the package's files, which are then fetched again.</summary>
+    private protected void Unreadable(string error)
+    {
+        Log.Error(error);
+        Begin(() => DownloadWhole());
+        Failure = error.Trim();
+    }
+
+    // A step begins: what failed before it is forgotten, and it is the one to try again.
+    private void Begin(Func<IEnumerator> step) => (Failure, again) = (null, step);
+
+    // The first cause within a step is the one that says why.
     private void Fail(string error)
     {
         Log.Error(error);

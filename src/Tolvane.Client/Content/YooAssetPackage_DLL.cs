@@ -39,6 +39,11 @@ public class YooAssetPackage_DLL() : YooAssetPackage(GameModule.PackageName)
             });
             yield return handle;
             handle.Release();
+            if (!handle.Succeeded)
+            {
+                Unreadable($"The asset '{info.Path}' of {package.Name} cannot be loaded: {handle.Error}");
+                yield break;
+            }
         }
         yield return package.UnloadUnused();
     }

@@ -47,6 +47,8 @@ public class YooAssetPackage_Table() : YooAssetPackage("Table")
                 dynamicGroups[group.Key] = group.First();
         }
         yield return package.UnloadUnused();
+        if (Failure != null)
+            yield break;
 
         var tables = YooAssetManager.Instance.package_dll.Module.GetType("GTable")
             ?? throw new InvalidOperationException("GTable全局类不存在，请重新生成配置表代码");
@@ -63,8 +65,8 @@ public class YooAssetPackage_Table() : YooAssetPackage("Table")
     {
         var handle = package.LoadAllFiles(first.Path);
         yield return handle;
-        if (startUp && !handle.Succeeded)
-            throw new InvalidDataException($"the start-up tables of group '{GetGroupName(first.Address)}' cannot be loaded: {handle.Error}");
+        if (startUp && !handle.Succeeded && Failure == null)
+            Unreadable($"The start-up tables of group '{GetGroupName(first.Address)}' cannot be loaded: {handle.Error}");
         foreach (var table in handle.Assets.Cast<BytesAsset>())
             tables[table.Name] = table.Bytes;
         handle.Release();

@@ -23,10 +23,11 @@ public class Enter
     /// <summary>Whether the road has begun to bring the code.</summary>
     internal static bool Started => started;
 
-    /// <summary>Both the updater and the InitYoo road end here; only the first call counts.</summary>
+    /// <summary>Both the updater and the InitYoo road end here; only the first call counts, and none after a road has
+    /// started the module.</summary>
     public static void Start()
     {
-        if (started)
+        if (started || GameModule.HandedOver)
             return;
         started = true;
         LoadDllStart();
@@ -51,6 +52,9 @@ public class Enter
 
     private static IEnumerator LoadHotUpdateAssemblies(Package scriptPackage)
     {
+        // The package road may have started its own module meanwhile.
+        if (GameModule.HandedOver)
+            yield break;
         Assembly? module = null;
         Log.Info($"{scriptPackage.Assets.Count}");
         foreach (var info in scriptPackage.Assets)

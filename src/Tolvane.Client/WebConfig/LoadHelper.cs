@@ -1,5 +1,6 @@
 using System.Text;
 using Tolvane.Client.Config;
+using Tolvane.Client.Content;
 using Tolvane.Client.Events;
 using Tolvane.Client.Screens;
 using Tolvane.Engine;

@@ -1,3 +1,4 @@
+using Tolvane.Client.Content;
 using Tolvane.Client.Events;
 using Tolvane.Engine;
 using Tolvane.Engine.Platform;

@@ -9,13 +9,17 @@ using Tolvane.Packages;
 
 namespace Tolvane.Client.WebConfig;
 
-/// <summary>Runs the package routines of the web-config road. A step that fails is logged, and the next one follows.</summary>
+/// <summary>Runs the package routines of the web-config road and of the longer road. A step that fails is logged, and tried
+/// again until it works unless older packages will do.</summary>
 public class YooAssetHelper : Script
 {
     private const string packageName = "DefaultPackage";
     private const int downloadingMaxNum = 100000, filedTryAgain = 3;
 
     private static YooAssetHelper? _instance;
+
+    // What the longer road brings before the code, which the code's step then brings whole.
+    private static readonly List<Package> broughtFirst = [];
 
     public PlayMode PlayMode;
     public Package? package;
@@ -28,108 +32,82 @@ public class YooAssetHelper : Script
     public string defaultHostServer => Hosts.Loopback;
     public string fallbackHostServer => Hosts.Loopback;
 
-    /// <summary>Brings a package up to date, and goes on with it whether that worked or not.</summary>
+    /// <summary>Brings a package up to date and whole, or back to the last complete release, and goes on with it.</summary>
     /// <remarks>The code goes to the version that the device's data files were packed with, and waits for it; with a list
     /// that names none, it waits only when data files have changed since the code was last brought up to date. Either way
     /// older code in the cache is not handed new data. Where older code will do and the code cannot be brought up to date,
-    /// every package goes back to the last version that was complete on the device. A package refreshed before the code then
-    /// goes to the code's release.</remarks>
+    /// every package goes back to the last version that was complete on the device; where there is none, the code is waited
+    /// for too. A package refreshed before the code then goes to the code's release, and what the road brings is whole
+    /// before it goes on.</remarks>
     public IEnumerator InitResourcePackage(string packageNameFrom, Action<Package> continuation)
     {
         yield return new YooInitializePackage().InitPackage(PlayMode, packageNameFrom);
         var content = PackageLibrary.FindOrCreate(packageNameFrom);
         bool isCode = packageNameFrom == GameModule.PackageName;
-        string? named = null, failure = null;
+        string? named = null;
         bool mustBeCurrent = (isCode && RequireCodeOfData(out named)) || LoadHelper.ChangedData;
-        yield return RefreshManifest(content, mustBeCurrent, named, cause => failure = cause);
-        var downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain);
-        yield return DownloadMissing(downloader, content);
-        failure ??= IsWhole(downloader) ? null : downloader.Error;
-        if (isCode && mustBeCurrent && failure == null)
+        var keeper = new ReleaseKeeper();
+        Func<string, IEnumerator>? goBack = isCode && !mustBeCurrent && content.HasCompleteVersion ? why => GoBack(keeper, why) : null;
+        string? failure = null;
+        bool told = false;
+        yield return keeper.Tried(RefreshManifest, () => failure, goBack);
+        if (!keeper.WentBack)
+            yield return DownloadWhole(keeper, content, goBack);
+        if (isCode && mustBeCurrent)
             LoadHelper.CodeIsCurrent();
-        if (isCode && !mustBeCurrent && failure != null)
-            yield return GoBack($"{content.Name} cannot be brought up to date: {failure}");
-        yield return JoinRelease();
+        yield return JoinRelease(keeper);
+        foreach (var first in broughtFirst.Where(first => first.CreateDownloader(downloadingMaxNum, filedTryAgain).FileCount > 0))
+            yield return DownloadWhole(keeper, first);
         if (isCode)
             PackageLibrary.ReleaseCompleteVersions();
         continuation(content);
-    }
 
-    /// <summary>Updates the manifest once, or until it is updated where the package must be current.</summary>
-    /// <param name="named">The code version that the data files name, if it can be told.</param>
-    /// <param name="outcome">Hears why each try failed, or null once one has worked.</param>
-    private static IEnumerator RefreshManifest(Package content, bool mustBeCurrent, string? named, Action<string?> outcome)
-    {
-        var retry = new Backoff();
-        bool told = false;
-        for (bool current = false; !current;)
+        IEnumerator RefreshManifest()
         {
-            VersionRequest? asked = null;
-            yield return ManifestRefresh.Run(content, "", request =>
-            {
-                asked = request;
-                Log.Info(content.Name + Outcome(request));
-            }, update =>
+            VersionRequest asked = null!;
+            yield return ManifestRefresh.Run(content, "", request => Log.Info(content.Name + Outcome(asked = request)), update =>
             {
                 LogManifest(update);
-                current = update.Succeeded || !mustBeCurrent;
-                outcome(update.Succeeded ? null : asked!.Succeeded ? update.Error : asked.Error);
+                failure = update.Succeeded ? null : Cause(content, asked.Succeeded ? update.Error : asked.Error);
                 // The server answers but has not that version: the data files came before their code, or its files are gone.
-                if (!update.Succeeded && asked!.Succeeded && named != null && !told)
+                if (!update.Succeeded && asked.Succeeded && named != null && !told)
                 {
                     Log.Warning($"The data files name code version {named}, which cannot be had, so the road waits for it: {update.Error}");
                     told = true;
                 }
             });
-            if (!current)
-                yield return retry.Wait();
         }
     }
 
     // Code that runs from the device runs with what was complete beside it, whatever was brought before it in this start.
-    private static IEnumerator GoBack(string why)
+    private static IEnumerator GoBack(ReleaseKeeper keeper, string why)
     {
-        var changed = PackageLibrary.FallBack();
-        if (changed.Count == 0)
-            yield break;
-        Log.Warning($"The start goes on with the last complete version of every package, because {why}");
-        foreach (var back in changed)
-            yield return DownloadWhole(back);
+        foreach (var back in keeper.GoBack(why))
+            yield return DownloadWhole(keeper, back);
     }
 
     // A package refreshed before the code (the default package of the longer road) goes to the version that the code was
     // packed with, since nothing may be read from it until then; like the code, it is waited for.
-    private static IEnumerator JoinRelease()
+    private static IEnumerator JoinRelease(ReleaseKeeper keeper)
     {
         foreach (var apart in PackageLibrary.OffRelease.ToList())
         {
             Operation update = null!;
-            yield return Retried(() => Logged(update = apart.UpdateManifest(apart.Version, RemoteServices.RequestTimeout)),
-                () => update.Succeeded);
-            yield return DownloadWhole(apart);
+            yield return keeper.Tried(() => Logged(update = apart.UpdateManifest(apart.Version, RemoteServices.RequestTimeout)),
+                () => update.Succeeded ? null : Cause(apart, update.Error));
+            yield return DownloadWhole(keeper, apart);
         }
     }
 
     // What the code in use is handed is there in full before the hand-over, so that no scene of it is refused later.
-    private static IEnumerator DownloadWhole(Package content)
+    private static IEnumerator DownloadWhole(ReleaseKeeper keeper, Package content, Func<string, IEnumerator>? goBack = null)
     {
         Downloader downloader = null!;
-        yield return Retried(() => DownloadMissing(downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain), content),
-            () => IsWhole(downloader));
+        yield return keeper.Tried(() => DownloadMissing(downloader = content.CreateDownloader(downloadingMaxNum, filedTryAgain), content),
+            () => IsWhole(downloader) ? null : Cause(content, downloader.Error), goBack);
     }
 
-    /// <summary>Tries until a try has worked, with the road's pauses between them.</summary>
-    private static IEnumerator Retried(Func<IEnumerator> attempt, Func<bool> worked)
-    {
-        var retry = new Backoff();
-        while (true)
-        {
-            yield return attempt();
-            if (worked())
-                yield break;
-            yield return retry.Wait();
-        }
-    }
+    private static string Cause(Package content, string? error) => $"{content.Name} cannot be brought up to date: {error}";
 
     private static bool IsWhole(Downloader downloader) => downloader.FileCount == 0 || downloader.Succeeded;
 
@@ -165,19 +143,38 @@ public class YooAssetHelper : Script
     {
         yield return Wait.EndOfFrame;
         // The default package comes first here, and only the code can tell which release it must be of.
-        if (!Enter.Started)
+        bool codeFirst = Enter.Started || GameModule.HandedOver;
+        if (!codeFirst)
             PackageLibrary.HoldCompleteVersions();
         Log.Info("yooInitializePackage: ");
         yield return new YooInitializePackage().InitPackage(PlayMode, packageName);
         package = PackageLibrary.FindOrCreate(packageName);
 
         Log.Info("获取资源版本: ");
-        yield return ManifestRefresh.Run(package, packageVersion, request =>
+        string? failure = null;
+        IEnumerator Refresh() => ManifestRefresh.Run(package, packageVersion, request =>
         {
             Log.Info(Outcome(request));
             packageVersion = request.Version ?? packageVersion;
-        }, LogManifest);
-        yield return DownloadMissing(package.CreateDownloader(downloadingMaxNum, filedTryAgain), package);
+            failure = request.Succeeded ? null : Cause(package, request.Error);
+        }, update =>
+        {
+            LogManifest(update);
+            failure = update.Succeeded ? null : failure ?? Cause(package, update.Error);
+        });
+        yield return Refresh();
+        // With a complete version the code's release decides which one comes; without, nothing else will do.
+        if (!package.HasCompleteVersion)
+            yield return new ReleaseKeeper().Until(() => failure, Refresh);
+        // Whole before the hand-over, once the code has said which version goes with it; at once where it has.
+        if (codeFirst)
+            yield return DownloadWhole(new ReleaseKeeper(), package);
+        else
+        {
+            yield return DownloadMissing(package.CreateDownloader(downloadingMaxNum, filedTryAgain), package);
+            if (!broughtFirst.Contains(package))
+                broughtFirst.Add(package);
+        }
         PackageLibrary.Default = package;
         UpdateDone();
     }

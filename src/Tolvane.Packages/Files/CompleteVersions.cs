@@ -11,9 +11,13 @@ internal static class CompleteVersions
 
     public static string? Of(string package) => Read().GetValueOrDefault(package);
 
-    public static void Record(IEnumerable<Manifest> manifests)
+    /// <param name="release">The versions that the code in use was packed with, by package: an entry of another version goes,
+    /// so that the file never names two releases.</param>
+    public static void Record(IEnumerable<Manifest> manifests, IReadOnlyDictionary<string, string> release)
     {
         var versions = Read();
+        foreach (var (package, version) in release.Where(entry => versions.GetValueOrDefault(entry.Key) != entry.Value))
+            versions.Remove(package);
         foreach (var manifest in manifests)
             versions[manifest.Package] = manifest.Version;
         try

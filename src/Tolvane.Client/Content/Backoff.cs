@@ -1,7 +1,7 @@
 using System.Collections;
 using Tolvane.Engine.Frames;
 
-namespace Tolvane.Client.WebConfig;
+namespace Tolvane.Client.Content;
 
 /// <summary>Decides when something that failed is tried again: without limit, but ever less often.</summary>
 /// <remarks>

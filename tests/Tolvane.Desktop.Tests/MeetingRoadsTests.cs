@@ -1,0 +1,129 @@
+using Tolvane.Client.Content;
+using Tolvane.Client.WebConfig;
+using Tolvane.Packages;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>Roads that meet on one device, in one process or one after another, keep one release on record and start the
+/// module once.</summary>
+public class MeetingRoadsTests
+{
+    private const string Waits = "The start waits and tries again, since nothing on the device will do in its place:";
+
+    // The web-config road's code takes the longer road for its scenes, and the real program is killed while the code's or
+    // the scenes' bundle of the next release comes in.
+    [Theory]
+    [InlineData("HotUpdateDLL")]
+    [InlineData("DefaultPackage")]
+    public void Code_that_takes_the_longer_road_keeps_one_release_on_record_wherever_it_is_killed(string killedDuring)
+    {
+        using var site = new Site().Publish("1", longer: true);
+        var first = site.Offer();
+        using (var game = Child.Game(site, "web-config"))
+            game.Until(() => Recorded(site, first, "DefaultPackage"));
+        var second = site.Publish("2", longer: true).Offer();
+        string bundle = site.BundleOf(killedDuring, killedDuring == "DefaultPackage" ? "Hall.scene" : null);
+        site.Server.Spoil(bundle, Fault.Hold);
+        using (var game = Child.Game(site, "web-config"))
+            game.Until(() => Site.Files($"{site.Data}/packages/{killedDuring}", "*.bundle_part").Any(part => new FileInfo(part).Length > 0));
+        site.RecordedRelease(null, first, second);
+
+        // Without a server the scenes' package of the code on record is whole, or the road says what it lacks and waits.
+        site.Server.Mend();
+        site.Server.Gone = true;
+        Game.Run(site, () =>
+        {
+            YooAssetHelper.instance.InitYoo();
+            Game.Until(() => Game.Count("init ") + Game.Count(Waits) > 0);
+            string? ran = Game.Count("init ") > 0 ? Game.Lines.Single(line => line.Message.StartsWith("init ")).Message[5..] : null;
+            site.Server.Gone = false;
+            Game.UntilLogged("init ");
+            ran ??= Game.Lines.Single(line => line.Message.StartsWith("init ")).Message[5..];
+            Assert.Equal($"hall {ran}", Game.Finish(PackageLibrary.Default.LoadScene("Hall")).Scene?.Roots.Single().Name);
+        });
+        site.RecordedRelease(null, first, second);
+    }
+
+    // The package road records code, tables and scenes; another road then brings the code of the next release, with its
+    // scenes or without; and the package road runs without a server.
+    [Theory]
+    [InlineData("web-config")]
+    [InlineData("longer")]
+    public void The_package_road_after_another_road_runs_one_release_whole(string other)
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        Game.Run(site, () => RunsPackageRoad("1"));
+        Assert.Equal(first, site.RecordedRelease(["DefaultPackage", "HotUpdateDLL", "Table"], first));
+        var second = site.Publish("2").Offer();
+        Game.Run(site, () =>
+        {
+            if (other == "longer")
+                YooAssetHelper.instance.InitYoo();
+            else
+                Program.Boot("web-config");
+            Game.UntilLogged("init 2");
+            Game.Step(10);
+        });
+        Assert.Equal(second, site.RecordedRelease(other == "longer" ? ["DefaultPackage", "HotUpdateDLL"] : ["HotUpdateDLL"], first, second));
+
+        // Code 2 is on record without its tables: the road says so, and goes on once the server is back.
+        site.Server.Gone = true;
+        Game.Run(site, () =>
+        {
+            Program.Boot("package");
+            Game.Until(() => Game.Count(Waits) > 0);
+            Assert.Contains(Game.Lines, line => line.Message.StartsWith(Waits) && line.Message.Contains("Table"));
+            Assert.Equal(0, Game.Count("init "));
+            site.Server.Gone = false;
+            RunsPackageRoad("2", booted: true);
+        });
+        Assert.Equal(second, site.RecordedRelease(["DefaultPackage", "HotUpdateDLL", "Table"], first, second));
+    }
+
+    [Fact]
+    public void The_longer_road_after_the_package_road_has_handed_over_starts_nothing_again()
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        Game.Run(site, () =>
+        {
+            RunsPackageRoad("1");
+            YooAssetHelper.instance.InitYoo();
+            Game.UntilLogged("初始化成功");
+            Game.Until(() => Game.Count("没有需要更新的文件") + Game.Count("下载成功-------------------") > 0);
+            Enter.Start();
+            Game.Step(10);
+            Assert.Equal(1, Game.Count("init "));
+            // The scenes' package alone was initialised again: no road loaded the code a second time.
+            Assert.Equal(1, Game.Count("初始化成功"));
+            Assert.Same(PackageLibrary.Default, YooAssetManager.Instance.package_default.package);
+        });
+        Assert.Equal(first, site.RecordedRelease(["DefaultPackage", "HotUpdateDLL", "Table"], first));
+    }
+
+    private static bool Recorded(Site site, Offer release, string package)
+    {
+        string path = $"{site.Data}/packages/complete.txt";
+        try
+        {
+            return File.Exists(path) && File.ReadAllLines(path).Contains($"{package} {release.VersionOf(package)}");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private static void RunsPackageRoad(string version, bool booted = false)
+    {
+        if (!booted)
+            Program.Boot("package");
+        Game.UntilLogged("Startup End ");
+        Assert.Equal([$"tables {version}", $"init {version}"], Game.Lines.Select(line => line.Message)
+            .Where(line => line.StartsWith("tables ") || line.StartsWith("init ")));
+        TSceneManager.Instance.Load<Scene>("Hall");
+        Game.Until(() => !TSceneManager.Instance.isLoading);
+        Assert.NotNull(Engine.Objects.Stage.Find($"hall {version}"));
+    }
+}
