@@ -24,7 +24,19 @@ public class PackerTests
     [InlineData("data/Data-Newer-Than-Code", "", "data/Data-Newer-Than-Code: the device keeps a file of its own under that name")]
     [InlineData("data/code-version.txt", "", "data/code-version.txt: the list names the code's version in a file of that name")]
     [InlineData("data/config.data", "{}", "config.data: expected the text appversion")]
-    [InlineData("data/config.data", """{ "appversion": "1", "notifyMessage": { "Titel": "" } }""", "config.data: ")]
+    [InlineData("data/config.data", """{ "appversion": "1", "notifyMessage": { "Titel": "" } }""",
+        "data/config.data: the game cannot read $.notifyMessage.Titel")]
+    [InlineData("data/config.data", """{ "appversion": "1", "thirdURL": 5 }""", "data/config.data: the game cannot read $.thirdURL")]
+    [InlineData("data/config.data", """{ "appversion": "1", "thirdURL": "\ud800" }""", "data/config.data: the game cannot read $.thirdURL")]
+    [InlineData("data/config.data", """{ "appversion": "1", "notifyMessage": "soon" }""",
+        "data/config.data: the game cannot read $.notifyMessage")]
+    [InlineData("data/config.data", """{ "appversion": "1", "notifyMessage": { "Content": [] } }""",
+        "data/config.data: the game cannot read $.notifyMessage.Content")]
+    [InlineData("data/config.data", """{ "appversion": "1", "notifyMessage": { "CreationTime": null } }""",
+        "data/config.data: the game cannot read $.notifyMessage.CreationTime")]
+    // The game reads it in the device's own zone, which four hours or more east of Greenwich takes it past the end of the calendar.
+    [InlineData("data/config.data", """{ "appversion": "1", "notifyMessage": { "CreationTime": "9999-12-31T20:00:00+00:00" } }""",
+        "data/config.data: the game cannot read $.notifyMessage.CreationTime")]
     public void A_bad_source_folder_is_named_and_leaves_what_was_published(string path, string text, string message)
     {
         using var site = Shop.Publish().Put("data/config.data", """{ "appversion": "1" }""").Put("data/a.txt", "a");

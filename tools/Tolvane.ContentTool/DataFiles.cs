@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -14,7 +13,9 @@ internal sealed record DataFile(string Name, string Entry, int Size, Func<byte[]
 /// <summary>The data files of the web-config road and their list.</summary>
 internal sealed class DataFiles
 {
-    private static readonly string[] headMembers = ["appversion", "notifyMessage", "thirdURL"];
+    // All of them, in the order in which the game writes them, so that the list reads the same whatever the source leaves out.
+    private static readonly string[] headMembers =
+        [.. JsonNode.Parse(RecordJson.Write(new Head()))!.AsObject().Select(member => member.Key)];
 
     /// <param name="folder">Holds the files, and a config.data with the members that are not computed from them.</param>
     /// <param name="code">The version of the code packed with them, which the list names in a file of its own; null for none.</param>
@@ -74,17 +75,34 @@ internal sealed class DataFiles
     private static DataFile Describe(string name, byte[] bytes) =>
         new(name, $"{Convert.ToHexStringLower(MD5.HashData(bytes))}_{name}", bytes.Length, () => bytes);
 
-    // A member that the game does not know would make it refuse the whole list.
+    // First as the game reads it, since a head that it cannot read makes it refuse the whole list on every start. Pack then
+    // refuses what the game would take, but surely not as the author meant it.
     private static JsonObject ReadHead(string path)
     {
+        string text = File.ReadAllText(path);
+        Head? head;
         try
         {
-            var json = JsonNode.Parse(File.ReadAllText(path), documentOptions: new() { AllowDuplicateProperties = false });
-            if (json is not JsonObject head || !Has(head, headMembers) || !IsText(head["appversion"]))
-                throw new JsonException("expected the text appversion, and at most notifyMessage and thirdURL beside it");
-            if (head["notifyMessage"] is { } notice && !IsNotice(notice))
-                throw new JsonException("notifyMessage takes the texts Title, Content and CreationTime (month/day/year)");
-            return head;
+            head = RecordJson.Read<Head>(text);
+        }
+        catch (JsonException error)
+        {
+            throw new InvalidDataException($"{path}: the game cannot read {error.Path}: {error.Message}");
+        }
+        try
+        {
+            // Of two members with one name the game takes the last, where the author may have meant either.
+            var json = JsonNode.Parse(text, documentOptions: new() { AllowDuplicateProperties = false });
+            if (head?.appversion == null)
+                throw new JsonException("expected the text appversion, without which every game takes the list for another program's");
+            if (json!["notifyMessage"] is JsonObject notice && notice.Any(member => member.Value == null))
+                throw new JsonException("notifyMessage takes texts, and a null would show as nothing");
+            if (head.notifyMessage?.CreationTime is { Kind: DateTimeKind.Local } time && !FitsEveryZone(time))
+            {
+                throw new JsonException("the game cannot read $.notifyMessage.CreationTime in every time zone: it reads a time "
+                    + "with an offset in the device's zone, and one within a day of either end of the calendar falls off it");
+            }
+            return json.AsObject();
         }
         catch (JsonException error)
         {
@@ -92,11 +110,12 @@ internal sealed class DataFiles
         }
     }
 
-    private static bool IsNotice(JsonNode json) =>
-        json is JsonObject notice && Has(notice, ["Title", "Content", "CreationTime"]) && notice.All(member => IsText(member.Value))
-        && (notice["CreationTime"] is not { } time || DateTime.TryParse((string?)time, CultureInfo.InvariantCulture, out _));
+    private static bool FitsEveryZone(DateTime time)
+    {
+        var utc = time.ToUniversalTime();
+        return utc - DateTime.MinValue > TimeSpan.FromDays(1) && DateTime.MaxValue - utc > TimeSpan.FromDays(1);
+    }
 
-    private static bool Has(JsonObject json, string[] onlyThese) => json.All(member => onlyThese.Contains(member.Key));
-
-    private static bool IsText(JsonNode? json) => json?.GetValueKind() == JsonValueKind.String;
+    /// <summary>A head on its own, as the source folder holds it.</summary>
+    private sealed class Head : DataHead<DataNotice>;
 }
