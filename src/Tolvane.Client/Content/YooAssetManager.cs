@@ -37,10 +37,12 @@ public class YooAssetManager : TSingleton<YooAssetManager>
     {
         if (Whole.All(content => content.Failure == null))
             yield return JoinRelease();
+        // Without a complete version of code and tables there is nothing to go back to, and the start says what it lacks.
         var lacking = Whole.Where(content => !content.package.HasCompleteVersion).Select(content => content.package.Name).ToList();
-        yield return lacking.Count == 0
-            ? keeper.Until(() => Broken, TryAgain, why => GoBack(why, running))
-            : keeper.Until(() => Broken is { } broken ? $"{broken}, and no complete version of {string.Join(" and ", lacking)} is on the device" : null, TryAgain);
+        string? Why() => Broken is { } broken && lacking.Count > 0
+            ? $"{broken}, and no complete version of {string.Join(" and ", lacking)} is on the device"
+            : Broken;
+        yield return keeper.Until(Why, TryAgain, lacking.Count == 0 ? why => GoBack(why, running) : null);
     }
 
     // Why code and tables cannot be handed over as they are: a step of theirs failed, or a package is off their release.
