@@ -319,6 +319,27 @@ public class WebConfigRoadTests
         });
     }
 
+    // The cached code passes as whole by its size, and is found damaged only when it is read.
+    [Fact]
+    public void Code_that_cannot_be_read_is_fetched_again_before_the_hand_over()
+    {
+        using var site = new Site().Publish("1");
+        Downloads(site);
+        Site.ChangeAByte($"{site.Data}/packages/HotUpdateDLL/{site.BundleOf("HotUpdateDLL")}");
+        site.Server.Spoil(".version", Fault.Error500);
+        site.Server.Spoil(".bundle", Fault.NotFound);
+        Game.Run(site, () =>
+        {
+            Program.Boot("web-config");
+            Game.Until(() => Game.Count("The start waits and tries again") > 0);
+            Assert.Equal(0, Game.Count("init "));
+            site.Server.Mend();
+            UntilHandOver("1");
+            Game.Step(10);
+            Assert.Equal(1, Game.Count("init "));
+        });
+    }
+
     [Fact]
     public void Parts_left_in_the_data_folder_are_gone_after_a_start()
     {

@@ -56,26 +56,41 @@ public class Enter
         if (GameModule.HandedOver)
             yield break;
         Assembly? module = null;
-        Log.Info($"{scriptPackage.Assets.Count}");
-        foreach (var info in scriptPackage.Assets)
-        {
-            bool isModule = info.Path.Contains(GameModule.AssetName);
-            if (!isModule && !dllList.Contains(Path.GetFileName(info.Path).Split('.')[0]))
-                continue;
-            var handle = scriptPackage.Load<BytesAsset>(info.Path);
-            yield return handle;
-            var file = handle.Asset as BytesAsset ?? throw new IOException(handle.Error);
-            handle.Release();
-            if (isModule)
-            {
-                module = GameModule.Load(file.Bytes);
-                continue;
-            }
-            Log.Info("aot:" + file.Name);
-            CodeLoader.RegisterMetadata(file.Bytes);
-        }
+        HashSet<string> loaded = [];
+        string? unreadable = null;
+        // A file that passed as whole may still be found damaged here; the read that finds it fetches it again.
+        yield return new ReleaseKeeper().Tried(Load, () => unreadable);
         if (module != null)
             GameModule.HandOver(module);
+
+        IEnumerator Load()
+        {
+            unreadable = null;
+            Log.Info($"{scriptPackage.Assets.Count}");
+            foreach (var info in scriptPackage.Assets.Where(info => !loaded.Contains(info.Path)))
+            {
+                bool isModule = info.Path.Contains(GameModule.AssetName);
+                if (!isModule && !dllList.Contains(Path.GetFileName(info.Path).Split('.')[0]))
+                    continue;
+                var handle = scriptPackage.Load<BytesAsset>(info.Path);
+                yield return handle;
+                var file = handle.Asset as BytesAsset;
+                handle.Release();
+                if (file == null)
+                {
+                    unreadable = $"{scriptPackage.Name} cannot be read: {handle.Error}";
+                    yield break;
+                }
+                loaded.Add(info.Path);
+                if (isModule)
+                {
+                    module = GameModule.Load(file.Bytes);
+                    continue;
+                }
+                Log.Info("aot:" + file.Name);
+                CodeLoader.RegisterMetadata(file.Bytes);
+            }
+        }
     }
 
     // For a build that keeps the metadata images in the default package.
