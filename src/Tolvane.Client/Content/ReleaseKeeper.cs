@@ -13,7 +13,7 @@ namespace Tolvane.Client.Content;
 /// </summary>
 internal sealed class ReleaseKeeper
 {
-    public const string GoesBack = "The start goes on with the last complete version of every package, because ";
+    private const string GoesBack = "The start goes on with the last complete version of every package, because ";
 
     private static readonly Regex Stamp = new(@"\?\d+");
 
@@ -40,13 +40,15 @@ internal sealed class ReleaseKeeper
         {
             if (goBack != null && !WentBack)
             {
+                WentBack = true;
                 yield return goBack(cause);
                 yield break;
             }
             // A version request's address carries a time stamp, which makes no new cause.
-            if (Stamp.Replace(cause, "") != told)
+            string said = Stamp.Replace(cause, "");
+            if (said != told)
                 Log.Warning($"The start waits and tries again, since nothing on the device will do in its place: {cause}");
-            told = Stamp.Replace(cause, "");
+            told = said;
             yield return retry.Wait();
             yield return step();
         }
