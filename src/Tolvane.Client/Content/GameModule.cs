@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tolvane.Engine;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages.Manifests;
 
@@ -19,14 +18,9 @@ internal static class GameModule
     /// <summary>Whether a road has started the module in this process.</summary>
     public static bool HandedOver { get; private set; }
 
-    /// <summary>Starts the module, once in a process whichever road comes here.</summary>
+    /// <summary>Starts the module. A road that comes later sees that it has been, and starts nothing.</summary>
     public static void HandOver(Assembly module)
     {
-        if (HandedOver)
-        {
-            Log.Warning("The module has been started already, and is not started again");
-            return;
-        }
         HandedOver = true;
         CodeLoader.CallStatic(module.GetType("GameManager", throwOnError: true)!, "Init");
     }

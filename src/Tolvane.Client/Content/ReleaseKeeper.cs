@@ -62,7 +62,6 @@ internal sealed class ReleaseKeeper
     /// <returns>The packages that changed their version.</returns>
     public List<Package> GoBack(string why)
     {
-        WentBack = true;
         var changed = PackageLibrary.FallBack();
         // An older start may have recorded packages of two releases; joining the code's is a change too.
         if (changed.Count > 0 || PackageLibrary.OffRelease.Any())

@@ -35,8 +35,7 @@ public class YooAssetManager : TSingleton<YooAssetManager>
     /// <param name="running">The package whose finish step is about to run anyway.</param>
     internal IEnumerator KeepOneVersion(YooAssetPackage? running = null)
     {
-        if (Whole.All(content => content.Failure == null))
-            yield return JoinRelease();
+        yield return JoinUnlessBroken();
         // Without a complete version of code and tables there is nothing to go back to, and the start says what it lacks.
         var lacking = Whole.Where(content => !content.package.HasCompleteVersion).Select(content => content.package.Name).ToList();
         string? Why() => Broken is { } broken && lacking.Count > 0
@@ -54,6 +53,12 @@ public class YooAssetManager : TSingleton<YooAssetManager>
     {
         foreach (var content in Whole.Where(content => content.Failure != null).ToList())
             yield return content.TryAgain();
+        yield return JoinUnlessBroken();
+    }
+
+    // A package can join the release of code and tables only once they are up to date.
+    private IEnumerator JoinUnlessBroken()
+    {
         if (Whole.All(content => content.Failure == null))
             yield return JoinRelease();
     }
@@ -64,8 +69,7 @@ public class YooAssetManager : TSingleton<YooAssetManager>
         foreach (var content in All)
             content.Forget();
         // An older start may have recorded code and tables of two releases; the code then names what goes with it.
-        yield return JoinRelease();
-        yield return keeper.Until(() => Broken, JoinRelease);
+        yield return keeper.Tried(JoinRelease, () => Broken);
         foreach (var content in Whole)
         {
             yield return keeper.Tried(() => content.DownloadWhole(), () => content.Failure);

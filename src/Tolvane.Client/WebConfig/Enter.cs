@@ -52,9 +52,6 @@ public class Enter
 
     private static IEnumerator LoadHotUpdateAssemblies(Package scriptPackage)
     {
-        // The package road may have started its own module meanwhile.
-        if (GameModule.HandedOver)
-            yield break;
         Assembly? module = null;
         HashSet<string> loaded = [];
         string? unreadable = null;

@@ -18,10 +18,9 @@ public class YooAssetHelper : Script
 
     private static YooAssetHelper? _instance;
 
-    // What the longer road brings before the code, which the code's step then brings whole.
-    private static readonly List<Package> broughtFirst = [];
-
     public PlayMode PlayMode;
+
+    /// <summary>The package that the longer road brings before the code; the code's step brings it whole.</summary>
     public Package? package;
 
     private string packageVersion = "2025-08-05-575";
@@ -56,8 +55,8 @@ public class YooAssetHelper : Script
         if (isCode && mustBeCurrent)
             LoadHelper.CodeIsCurrent();
         yield return JoinRelease(keeper);
-        foreach (var first in broughtFirst.Where(first => first.CreateDownloader(downloadingMaxNum, filedTryAgain).FileCount > 0))
-            yield return DownloadWhole(keeper, first);
+        if (package?.CreateDownloader(downloadingMaxNum, filedTryAgain).FileCount > 0)
+            yield return DownloadWhole(keeper, package);
         if (isCode)
             PackageLibrary.ReleaseCompleteVersions();
         continuation(content);
@@ -170,11 +169,7 @@ public class YooAssetHelper : Script
         if (codeFirst)
             yield return DownloadWhole(new ReleaseKeeper(), package);
         else
-        {
             yield return DownloadMissing(package.CreateDownloader(downloadingMaxNum, filedTryAgain), package);
-            if (!broughtFirst.Contains(package))
-                broughtFirst.Add(package);
-        }
         PackageLibrary.Default = package;
         UpdateDone();
     }
