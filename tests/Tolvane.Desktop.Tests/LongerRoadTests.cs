@@ -39,7 +39,7 @@ public class LongerRoadTests
         site.Server.MoveAt("DefaultPackage.version", Release(scenes));
         site.Server.MoveAt("HotUpdateDLL.version", Release(code));
         if (joinFailsOnce)
-            site.Server.Spoil($"DefaultPackage_{Version(Release(code), "DefaultPackage")}.manifest", Fault.Error500, times: 1);
+            site.Server.Spoil($"DefaultPackage_{Release(code).VersionOf("DefaultPackage")}.manifest", Fault.Error500, times: 1);
         Game.Run(site, () =>
         {
             YooAssetHelper.instance.InitYoo();
@@ -108,7 +108,7 @@ public class LongerRoadTests
         Assert.Equal("1", RunsOneRelease(site).Code);
         site.Publish("2");
         Assert.Equal("2", RunsOneRelease(site).Code);
-        string complete = $"{site.Data}/packages/complete.txt", code = $"HotUpdateDLL {Version(first, "HotUpdateDLL")}";
+        string complete = $"{site.Data}/packages/complete.txt", code = $"HotUpdateDLL {first.VersionOf("HotUpdateDLL")}";
         File.WriteAllLines(complete, File.ReadAllLines(complete).Select(line => line.StartsWith("HotUpdateDLL ") ? code : line));
 
         site.Server.Gone = true;
@@ -203,7 +203,7 @@ public class LongerRoadTests
         var second = site.Publish("2").Offer();
         site.Server.MoveAt("DefaultPackage.version", first);
         site.Server.MoveAt("HotUpdateDLL.version", second);
-        string joined = $"DefaultPackage_{Version(second, "DefaultPackage")}.manifest", hall = site.BundleOf("DefaultPackage", "Hall.scene");
+        string joined = $"DefaultPackage_{second.VersionOf("DefaultPackage")}.manifest", hall = site.BundleOf("DefaultPackage", "Hall.scene");
         site.Server.Spoil(files ? hall : joined, Fault.Error500);
         Game.Run(site, () =>
         {
@@ -240,8 +240,6 @@ public class LongerRoadTests
     /// <summary>The release that the device has recorded as complete, code and scenes, which must be one of those given.</summary>
     private static Offer CompleteRelease(Site site, params Offer[] releases) =>
         site.RecordedRelease(["DefaultPackage", "HotUpdateDLL"], releases);
-
-    private static string Version(Offer release, string package) => release.VersionOf(package);
 
     private static void CopyFolder(string from, string to)
     {

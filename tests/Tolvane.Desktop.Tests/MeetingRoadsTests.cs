@@ -1,6 +1,7 @@
 using Tolvane.Client.Content;
 using Tolvane.Client.WebConfig;
 using Tolvane.Packages;
+using static Tolvane.Desktop.Tests.Starts;
 
 namespace Tolvane.Desktop.Tests;
 
@@ -8,8 +9,6 @@ namespace Tolvane.Desktop.Tests;
 /// module once.</summary>
 public class MeetingRoadsTests
 {
-    private const string Waits = "The start waits and tries again, since nothing on the device will do in its place:";
-
     // The web-config road's code takes the longer road for its scenes, and the real program is killed while the code's or
     // the scenes' bundle of the next release comes in.
     [Theory]
@@ -88,10 +87,12 @@ public class MeetingRoadsTests
         var first = site.Offer();
         Game.Run(site, () =>
         {
-            RunsPackageRoad("1");
+            // The hall is left alone, so that the longer road is the one to bring the scenes' package, and to record it.
+            Program.Boot("package");
+            Game.UntilLogged("Startup End ");
+            site.Server.Spoil(site.BundleOf("DefaultPackage", "note.txt"), Fault.Error500, times: 4);
             YooAssetHelper.instance.InitYoo();
-            Game.UntilLogged("初始化成功");
-            Game.Until(() => Game.Count("没有需要更新的文件") + Game.Count("下载成功-------------------") > 0);
+            Game.Until(() => Game.Count("下载成功-------------------") > 0 && PackageLibrary.Default.CreateDownloader(1, 0).FileCount == 0);
             Enter.Start();
             Game.Step(10);
             Assert.Equal(1, Game.Count("init "));
@@ -122,8 +123,6 @@ public class MeetingRoadsTests
         Game.UntilLogged("Startup End ");
         Assert.Equal([$"tables {version}", $"init {version}"], Game.Lines.Select(line => line.Message)
             .Where(line => line.StartsWith("tables ") || line.StartsWith("init ")));
-        TSceneManager.Instance.Load<Scene>("Hall");
-        Game.Until(() => !TSceneManager.Instance.isLoading);
-        Assert.NotNull(Engine.Objects.Stage.Find($"hall {version}"));
+        EntersHall(version);
     }
 }

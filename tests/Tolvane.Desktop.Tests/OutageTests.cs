@@ -4,6 +4,7 @@ using Tolvane.Engine;
 using Tolvane.Engine.Frames;
 using Tolvane.Engine.Platform;
 using Tolvane.Packages;
+using static Tolvane.Desktop.Tests.Starts;
 
 namespace Tolvane.Desktop.Tests;
 
@@ -12,8 +13,8 @@ public class OutageTests
 {
     public enum Road { Package, WebConfig, Longer }
 
-    // A bundle is named by its package, as "HotUpdateDLL bundle", and a download tries it four times. Times is how often the
-    // file fails, or 0 for as long as it takes to fail eight times.
+    // A bundle is named by its package and its name, or "bundle" for a package's only one, and a download tries it four times.
+    // Times is how often the file fails, or 0 for as long as it takes to fail eight times.
     [Theory]
     [InlineData(Road.Package, false, "HotUpdateDLL.version", Fault.Error500, 1)]
     [InlineData(Road.Package, false, "Table/Table_", Fault.Stall, 1)]
@@ -25,6 +26,7 @@ public class OutageTests
     [InlineData(Road.Longer, false, "HotUpdateDLL.version", Fault.Error500, 1)]
     [InlineData(Road.Longer, false, "HotUpdateDLL_", Fault.NotFound, 0)]
     [InlineData(Road.Longer, false, "HotUpdateDLL bundle", Fault.Stall, 4)]
+    [InlineData(Road.Longer, false, "DefaultPackage Hall.scene", Fault.NotFound, 0)]
     [InlineData(Road.Longer, false, "DefaultPackage.version", Fault.Error500, 1)]
     [InlineData(Road.Longer, false, "DefaultPackage_", Fault.Error500, 0)]
     [InlineData(Road.Longer, true, "DefaultPackage_", Fault.Error500, 0)]
@@ -37,7 +39,8 @@ public class OutageTests
             Game.Run(site, () => Start(road));
             site.Publish("2");
         }
-        string package = file.Split(' ', '.', '/', '_')[0], part = file.EndsWith(" bundle") ? site.BundleOf(package) : file;
+        string package = file.Split(' ', '.', '/', '_')[0], version = $"{package}.version";
+        string part = file.Split(' ') is [_, var bundle] ? site.BundleOf(package, bundle == "bundle" ? null : bundle) : file;
         site.Server.Mend();
         site.Server.Spoil(part, fault, times > 0 ? times : int.MaxValue);
         Game.Run(site, () =>
@@ -48,10 +51,14 @@ public class OutageTests
             // A first install has nothing else to run; an update may run the last complete release meanwhile.
             if (!installed)
                 Assert.Equal(0, Game.Count("init "));
+            int asked = site.Server.Count(version);
             site.Server.Mend();
             double mended = Clock.UnscaledTime;
             Start(road, begun: true);
             Assert.InRange(Clock.UnscaledTime - mended, 0, 60);
+            // A download that failed is tried again, and not the refresh before it.
+            if (part != file)
+                Assert.Equal(1, asked + site.Server.Count(version));
             Assert.Contains(Game.Lines, line => line.Level >= LogLevel.Warning && line.Message.Contains(package)
                 && line.Message.Contains(part) && line.Message.Contains(fault == Fault.Stall ? "timed out" : "HTTP"));
         });
@@ -77,9 +84,7 @@ public class OutageTests
         {
             case Road.Package:
                 Assert.Equal($"hero {version}", YooAssetManager.Instance.package_table.GetText("Common_Hero"));
-                TSceneManager.Instance.Load<Scene>("Hall");
-                Game.Until(() => !TSceneManager.Instance.isLoading);
-                Assert.NotNull(Engine.Objects.Stage.Find($"hall {version}"));
+                EntersHall(version);
                 break;
             case Road.WebConfig:
                 Assert.Equal($"a {version}", Game.Site.DataFile("a.txt"));

@@ -7,12 +7,12 @@ using Tolvane.Engine;
 using Tolvane.Engine.Objects;
 using Tolvane.Engine.Platform;
 using Tolvane.Engine.UI;
+using static Tolvane.Desktop.Tests.Starts;
 
 namespace Tolvane.Desktop.Tests;
 
 public class PackageRoadTests
 {
-    private const string Waits = "The start waits and tries again, since nothing on the device will do in its place:";
 
     [Fact]
     public void The_first_start_downloads_the_second_does_not_and_a_new_module_takes_effect()
@@ -62,12 +62,15 @@ public class PackageRoadTests
             Program.Boot("package");
             Game.Until(() => Game.Lines.Any(line => line.Level == LogLevel.Warning && line.Message.StartsWith(Waits)));
             Assert.Matches($"{missing}.*{why}", Game.Lines.First(line => line.Message.StartsWith(Waits)).Message);
+            // Said when the wait begins, and not at every try, whatever time stamp the address carries.
+            Game.Until(() => site.Server.Count(file) >= 8);
+            Assert.Equal(1, Game.Count(Waits));
             Assert.DoesNotContain(Game.Lines, line => line.Message.StartsWith("tables "));
             Assert.True(StaticLoadingPanel.IsAnimating(false));
             site.Server.Mend();
             Game.UntilLogged("Startup End ");
             Assert.Equal(1, Game.Count("What the start waited for has come"));
-            AssertEntersHall("1");
+            EntersHall("1");
         });
     }
 
@@ -116,7 +119,7 @@ public class PackageRoadTests
             Assert.Equal(1, Game.Count("The start goes on with the last complete version of every package, because"));
             Assert.Equal("hero 1", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
             // The scenes' package stays with the code that the start went back to, and says so once.
-            AssertEntersHall("1");
+            EntersHall("1");
             Assert.Equal(1, Game.Count("DefaultPackage goes to version "));
         });
 
@@ -185,23 +188,25 @@ public class PackageRoadTests
             Assert.Equal(["tables 2", "init 2"], Game.Lines.SkipLast(1).TakeLast(2).Select(line => line.Message));
             Assert.Equal("hero 2", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
             Assert.Equal(1, Game.Count("The start goes on with the last complete version of every package, because"));
-            AssertEntersHall("2");
+            EntersHall("2");
         });
     }
 
-    [Fact]
-    public void Tables_that_cannot_be_read_are_fetched_again_before_the_code_is_handed_any()
+    [Theory]
+    [InlineData("Table", "The start-up tables of group 'Common' cannot be loaded")]
+    [InlineData("HotUpdateDLL", "The asset 'hotupdate.dll' of HotUpdateDLL cannot be loaded")]
+    public void Code_or_tables_that_cannot_be_read_are_fetched_again_before_the_code_is_handed_any(string package, string error)
     {
         using var site = new Site().Publish("1");
         AssertRuns(site, "1");
-        Site.ChangeAByte($"{site.Data}/packages/Table/{site.BundleOf("Table")}");
+        Site.ChangeAByte($"{site.Data}/packages/{package}/{site.BundleOf(package)}");
         site.Server.Spoil(".version", Fault.Error500);
         site.Server.Spoil(".bundle", Fault.NotFound);
         Game.Run(site, () =>
         {
             Program.Boot("package");
             Game.Until(() => Game.Count(Waits) > 0);
-            Assert.Single(Game.Errors, error => error.StartsWith("The start-up tables of group 'Common' cannot be loaded"));
+            Assert.Single(Game.Errors, line => line.StartsWith(error));
             Assert.DoesNotContain(Game.Lines, line => line.Message.StartsWith("tables ") || line.Message.StartsWith("init "));
             site.Server.Mend();
             Game.UntilLogged("Startup End ");
@@ -317,14 +322,6 @@ public class PackageRoadTests
         }
         Assert.Equal([$"tables {version}", $"init {version}"], Game.Lines.SkipLast(1).TakeLast(2).Select(line => line.Message));
         Assert.Equal($"hero {version}", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
-        AssertEntersHall(version);
+        EntersHall(version);
     });
-
-    // The first scene refreshes the default package again, so it shows which version the scenes come from.
-    private static void AssertEntersHall(string version)
-    {
-        TSceneManager.Instance.Load<Scene>("Hall");
-        Game.Until(() => !TSceneManager.Instance.isLoading);
-        Assert.NotNull(Stage.Find($"hall {version}"));
-    }
 }
