@@ -35,10 +35,6 @@ internal static class Content
         return site.Pack();
     }
 
-    /// <summary>The file of a bundle of a package as it is published now; of its one bundle where none is named.</summary>
-    public static string BundleOf(this Site site, string package, string? bundle = null) =>
-        new PackageSource($"{site.Source}/packages/{package}").Manifest.Bundles.Single(each => bundle == null || each.Name == bundle).FileName;
-
     /// <summary>Unless told to keep it, takes out of the published list the file that names the code, as in lists packed
     /// before there was one.</summary>
     public static Site ListNamingItsCode(this Site site, bool names)

@@ -56,6 +56,10 @@ public sealed class Site : IDisposable
         .Where(file => file.EndsWith(".version") || Path.GetFileName(file) == "config.data")
         .ToDictionary(file => "/" + Path.GetRelativePath(Served, file), File.ReadAllBytes));
 
+    /// <summary>The file of a bundle of a package as it is published now; of its one bundle where none is named.</summary>
+    public string BundleOf(string package, string? bundle = null) =>
+        new PackageSource($"{Source}/packages/{package}").Manifest.Bundles.Single(each => bundle == null || each.Name == bundle).FileName;
+
     public Site Pack(bool ship = false)
     {
         new Packer(Source, Key).Publish(Root, ship);

@@ -11,12 +11,14 @@ namespace Tolvane.Client.Content;
 /// package back on it, and the start goes on from there. What the start waits for is said when the wait begins and whenever
 /// its cause changes, and its end once.
 /// </summary>
-internal sealed class ReleaseKeeper
+/// <param name="waiting">Who waits, as the log names it: the start, or a scene that the running game enters.</param>
+internal sealed class ReleaseKeeper(string waiting = "the start")
 {
     private const string GoesBack = "The start goes on with the last complete version of every package, because ";
 
     private static readonly Regex Stamp = new(@"\?\d+");
 
+    private readonly string who = char.ToUpperInvariant(waiting[0]) + waiting[1..];
     private readonly Backoff retry = new();
     private string? told;
 
@@ -47,13 +49,13 @@ internal sealed class ReleaseKeeper
             // A version request's address carries a time stamp, which makes no new cause.
             string said = Stamp.Replace(cause, "");
             if (said != told)
-                Log.Warning($"The start waits and tries again, since nothing on the device will do in its place: {cause}");
+                Log.Warning($"{who} waits and tries again, since nothing on the device will do in its place: {cause}");
             told = said;
             yield return retry.Wait();
             yield return step();
         }
         if (told != null)
-            Log.Info("What the start waited for has come, and it goes on");
+            Log.Info($"What {waiting} waited for has come, and it goes on");
         told = null;
         retry.Succeeded();
     }

@@ -4,6 +4,8 @@ using Tolvane.Engine;
 using Tolvane.Engine.Frames;
 using Tolvane.Engine.Objects;
 using Tolvane.Packages;
+using Tolvane.Packages.Loading;
+using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Client.Content;
 
@@ -17,6 +19,10 @@ public class Scene
     protected string? name;
     protected LoadedScene? scene;
 
+    // A scene's files are waited for while the server fails, with the back-off of a start, so that it loads once they come.
+    private ReleaseKeeper waits = new("a scene");
+    private bool unloaded;
+
     protected static YooAssetLoader loader => field ??= new YooAssetLoader();
 
     private static YooAssetPackage Content => YooAssetManager.Instance.package_default;
@@ -24,7 +30,7 @@ public class Scene
     /// <summary>The whole entry into this scene. With a null name no stored scene is loaded.</summary>
     public IEnumerator OnLoadAsync(string? sceneName)
     {
-        name = sceneName;
+        (name, unloaded, waits) = (sceneName, false, new($"the scene '{sceneName}'"));
         yield return OnPreload();
         if (sceneName != null)
             yield return LoadStoredScene(sceneName);
@@ -34,11 +40,18 @@ public class Scene
 
     public void Unload()
     {
+        unloaded = true;
         OnUnload();
         loader.Dispose();
     }
 
-    public void Update() => OnUpdate();
+    /// <summary>Runs <see cref="OnUpdate"/>, unless the scene has been unloaded since it last entered: what its OnUnload let go
+    /// is not stepped again.</summary>
+    public void Update()
+    {
+        if (!unloaded)
+            OnUpdate();
+    }
 
     public string? GetName() => name;
 
@@ -83,10 +96,14 @@ public class Scene
     protected virtual IEnumerator OnPreload()
     {
         yield return Content.CheckUpdateVersionManifest();
+        // What the scene lists can be told only from a manifest of the code's release.
+        yield return waits.Until(() => Content.Unusable, Content.CheckUpdateVersionManifest);
         var wanted = new PreloadInfo();
         OnQueryPreloadAssets(wanted);
-        yield return Content.CheckUpdateFiles(
-            download => StaticLoadingPanel.SetProgress(0.5f * download.Progress), [.. wanted.updateAssetsInfo]);
+        AssetInfo[] listed = [.. wanted.updateAssetsInfo];
+        yield return waits.Tried(
+            () => Content.CheckUpdateFiles(download => StaticLoadingPanel.SetProgress(0.5f * download.Progress), listed),
+            () => Content.Failure);
 
         for (int i = 0, count = wanted.preloadObjects.Count; i < count; i++)
         {
@@ -122,17 +139,29 @@ public class Scene
 
     protected void AddScene(PreloadInfo pi, string level) => pi.AddScene(level);
 
+    // A load that fails while the scene's files are not on the device is tried again until they come; one that fails with
+    // its files there is broken, and is said as such.
     private IEnumerator LoadStoredScene(string address)
     {
-        var handle = PackageLibrary.Default.LoadScene(address);
-        while (!handle.IsDone)
-        {
-            StaticLoadingPanel.SetProgress(0.8f + 0.1f * handle.Progress);
-            yield return Wait.EndOfFrame;
-        }
+        var package = PackageLibrary.Default;
+        SceneHandle handle = null!;
+        yield return waits.Tried(Load, () => handle.Succeeded || !Lacks() ? null : $"{package.Name} cannot load the scene '{address}': {handle.Error}");
         StaticLoadingPanel.SetProgress(1);
         scene = handle.Scene;
         handle.Release();
         yield return Wait.EndOfFrame;
+
+        IEnumerator Load()
+        {
+            handle?.Release();
+            handle = package.LoadScene(address);
+            while (!handle.IsDone)
+            {
+                StaticLoadingPanel.SetProgress(0.8f + 0.1f * handle.Progress);
+                yield return Wait.EndOfFrame;
+            }
+        }
+
+        bool Lacks() => package.CreateDownloader(1, 0, [package.GetAssetInfo(address)]).FileCount > 0;
     }
 }

@@ -32,6 +32,10 @@ public class YooAssetPackage
     /// <summary>Why the last step of this package failed: its refresh, its join or its download; null while none has.</summary>
     internal string? Failure { get; private set; }
 
+    /// <summary>Why nothing can be read from the package now: it has no manifest, or one of another release than the code's;
+    /// null while it can be read.</summary>
+    internal string? Unusable => package.Version == null ? Failure ?? $"{package.Name} has no manifest" : package.WhyOffRelease;
+
     /// <summary>Whether the finish step has run on a version other than the one in use.</summary>
     internal bool FinishedOnOtherVersion => finished && finishedOn != package.Version;
 

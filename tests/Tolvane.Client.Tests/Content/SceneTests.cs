@@ -6,6 +6,7 @@ using Tolvane.Engine.Assets;
 using Tolvane.Engine.Drawing;
 using Tolvane.Engine.Frames;
 using Tolvane.Engine.Objects;
+using Tolvane.Engine.Platform;
 using Tolvane.Engine.UI;
 
 namespace Tolvane.Client.Tests.Content;
@@ -114,6 +115,68 @@ public class SceneTests
         });
     }
 
+    // A file fails for one download (four tries), or until it is served again: the scene's own bundle, listed for the preload
+    // or fetched by the scene's load, a listed group's, or the manifest without which nothing can be listed.
+    [Theory]
+    [InlineData("Town.scene", true, Fault.NotFound, 4)]
+    [InlineData("Town.scene", false, Fault.Error500, 0)]
+    [InlineData("Texts", true, Fault.Stall, 0)]
+    [InlineData("DefaultPackage_", true, Fault.Error500, 0)]
+    public void A_scene_whose_files_fail_waits_for_them_under_the_loading_screen_and_loads_once_they_are_served(
+        string file, bool listed, Fault fault, int times)
+    {
+        using var site = Publisher.Publish();
+        string part = file.EndsWith('_') ? file : site.BundleOf("DefaultPackage", file);
+        site.Server.Spoil(part, fault, times > 0 ? times : int.MaxValue);
+        Game.Run(site, () =>
+        {
+            Http.StallTimeout = TimeSpan.FromSeconds(1);
+            var switcher = Prepare();
+            StaticLoadingPanel.Open();
+            switcher.Load("Town", listed ? new Place() : new Bare());
+            Game.Until(() => site.Server.Count(part) >= (times > 0 ? times : 8) && Game.Count("waits and tries again") > 0);
+            var waits = Assert.Single(Game.Lines, line => line.Message.Contains("waits and tries again"));
+            Assert.Equal(LogLevel.Warning, waits.Level);
+            Assert.StartsWith("The scene 'Town' waits and tries again", waits.Message);
+            Assert.Contains(part, waits.Message);
+            if (times == 0)
+            {
+                Assert.True(switcher.isLoading && StaticLoadingPanel.IsAnimating(false));
+                Assert.Equal(0, Game.Count("load Town"));
+                site.Server.Mend();
+            }
+            double mended = Clock.UnscaledTime;
+            Game.Until(() => !switcher.isLoading);
+            Assert.InRange(Clock.UnscaledTime - mended, 0, 60);
+            Assert.Equal((1, 1), (Game.Count("load Town"), Game.Count("What the scene 'Town' waited for has come")));
+            Assert.NotNull(Stage.Find("Inn"));
+            if (listed)
+                Assert.Equal("a", switcher.current!.GetPreload<BytesAsset>("a")!.Text);
+        });
+    }
+
+    [Fact]
+    public void A_scene_that_is_unloaded_is_not_stepped_again_and_one_that_enters_again_is()
+    {
+        using var site = Publisher.Publish();
+        Game.Run(site, () =>
+        {
+            var switcher = Prepare();
+            new SceneObject("stepper").Add<Stepper>();
+            var town = switcher.Load<Place>("Town");
+            Game.Until(() => !switcher.isLoading);
+            switcher.Load("Cave", new Place());
+            Game.Until(() => !switcher.isLoading);
+            switcher.Load("Town", town);
+            Game.Until(() => !switcher.isLoading);
+            Game.Step();
+            var lines = Game.Lines.ConvertAll(line => line.Message);
+            int unloaded = lines.IndexOf("unload Town"), entered = lines.LastIndexOf("load Town");
+            Assert.DoesNotContain("step Town", lines[unloaded..lines.IndexOf("load Cave")]);
+            Assert.Contains("step Town", lines[entered..]);
+        });
+    }
+
     [Fact]
     public void Single_loads_download_on_demand_and_report_each_kind_of_failure()
     {
@@ -163,5 +226,20 @@ public class SceneTests
         protected override void OnLoad() => Log.Info($"load {name}");
 
         protected override void OnUnload() => Log.Info($"unload {name}");
+
+        protected override void OnUpdate() => Log.Info($"step {name}");
+    }
+
+    private sealed class Bare : Scene
+    {
+        protected override void OnLoad() => Log.Info($"load {name}");
+    }
+
+    // Steps the current scene, as both roads do once the module runs.
+    private sealed class Stepper : Script
+    {
+        protected override void OnCreate() => Owner.KeepAcrossScenes();
+
+        protected override void OnFrame() => TSceneManager.Instance.Update();
     }
 }
