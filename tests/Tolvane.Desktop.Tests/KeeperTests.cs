@@ -33,6 +33,7 @@ public class KeeperTests
     // as a download makes.
     [Theory]
     [InlineData(false)]
+    [InlineData(true)]
     public void Going_back_after_the_new_code_was_loaded_brings_the_old_code_whole_before_it_runs_again(bool damaged)
     {
         using var site = new Site().Publish("1");
