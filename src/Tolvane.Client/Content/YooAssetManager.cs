@@ -72,10 +72,17 @@ public class YooAssetManager : TSingleton<YooAssetManager>
         yield return keeper.Tried(JoinRelease, () => Broken);
         foreach (var content in Whole)
         {
-            yield return keeper.Tried(() => content.DownloadWhole(), () => content.Failure);
-            if (content != running && content.FinishedOnOtherVersion)
-                yield return content.Reload();
+            bool rerun = content != running && content.FinishedOnOtherVersion;
+            yield return keeper.Tried(() => BringWhole(content, rerun), () => content.Failure);
         }
+    }
+
+    // A finish step that cannot read the files of the version gone back to has them fetched again, and runs again.
+    private static IEnumerator BringWhole(YooAssetPackage content, bool rerun)
+    {
+        yield return content.DownloadWhole();
+        if (rerun && content.Failure == null)
+            yield return content.Reload();
     }
 
     /// <summary>Whether a package is one of those that the start brings whole before the hand-over.</summary>
