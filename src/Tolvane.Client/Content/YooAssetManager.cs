@@ -32,8 +32,9 @@ public class YooAssetManager : TSingleton<YooAssetManager>
     /// version runs again. Where there is none, or the start has gone back already, the step that failed is tried again until
     /// it works.
     /// </summary>
+    /// <param name="again">The step that failed, which is tried again; a package then joins the release of code and tables.</param>
     /// <param name="running">The package whose finish step is about to run anyway.</param>
-    internal IEnumerator KeepOneVersion(YooAssetPackage? running = null)
+    internal IEnumerator KeepOneVersion(Func<IEnumerator> again, YooAssetPackage? running = null)
     {
         yield return JoinUnlessBroken();
         // Without a complete version of code and tables there is nothing to go back to, and the start says what it lacks.
@@ -41,7 +42,7 @@ public class YooAssetManager : TSingleton<YooAssetManager>
         string? Why() => Broken is { } broken && lacking.Count > 0
             ? $"{broken}, and no complete version of {string.Join(" and ", lacking)} is on the device"
             : Broken;
-        yield return keeper.Until(Why, TryAgain, lacking.Count == 0 ? why => GoBack(why, running) : null);
+        yield return keeper.Until(Why, () => TryAgain(again), lacking.Count == 0 ? why => GoBack(why, running) : null);
     }
 
     // Why code and tables cannot be handed over as they are: a step of theirs failed, or a package is off their release.
@@ -49,10 +50,16 @@ public class YooAssetManager : TSingleton<YooAssetManager>
         ?? All.Where(content => content.package.IsOffRelease).Select(content => content.Failure ?? content.package.WhyOffRelease)
             .FirstOrDefault();
 
-    private IEnumerator TryAgain()
+    /// <summary>Refreshes again the code and tables whose refresh or join failed.</summary>
+    internal IEnumerator RefreshFailed()
     {
         foreach (var content in Whole.Where(content => content.Failure != null).ToList())
-            yield return content.TryAgain();
+            yield return content.CheckUpdateVersionManifest();
+    }
+
+    private IEnumerator TryAgain(Func<IEnumerator> again)
+    {
+        yield return again();
         yield return JoinUnlessBroken();
     }
 

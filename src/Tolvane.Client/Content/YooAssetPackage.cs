@@ -15,7 +15,6 @@ public class YooAssetPackage
 {
     private bool finished;
     private string? finishedOn;
-    private Func<IEnumerator>? again;
 
     public YooAssetPackage(string name, bool isDefault = false)
     {
@@ -57,7 +56,7 @@ public class YooAssetPackage
 
     public IEnumerator CheckUpdateVersionManifest() => ManifestRefresh.Run(package, version, request =>
     {
-        Begin(CheckUpdateVersionManifest);
+        Failure = null;
         version = request.Version ?? version;
         if (request.Succeeded)
             Log.Info($" Get package '{package.Name}' version={version}");
@@ -73,7 +72,7 @@ public class YooAssetPackage
     /// after this package's refresh.</summary>
     internal IEnumerator JoinRelease()
     {
-        Begin(JoinRelease);
+        Failure = null;
         var update = package.UpdateManifest(version, RemoteServices.RequestTimeout);
         yield return update;
         if (!update.Succeeded)
@@ -91,17 +90,18 @@ public class YooAssetPackage
         string note = assetsInfo == null ? "download all" : $"download dependencies for {assetsInfo.Length} assets";
         bool isUpdated = downloader.FileCount > 0;
         Log.Info($"{package.Name} need download {isUpdated} note {note}");
-        Begin(() => DownloadWhole(onDownloadUpdate));
+        Failure = null;
         if (isUpdated)
             yield return Download(downloader, note, onDownloadUpdate);
         // Code and tables are whole before their finish step, and one whose files cannot be read has them fetched again.
         bool whole = assetsInfo == null && YooAssetManager.Instance.BringsWhole(this);
+        IEnumerator Again() => DownloadWhole(onDownloadUpdate);
         if (whole && Failure != null)
-            yield return YooAssetManager.Instance.KeepOneVersion(this);
+            yield return YooAssetManager.Instance.KeepOneVersion(Again, running: this);
         yield return Finish(isUpdated);
         while (whole && Failure != null)
         {
-            yield return YooAssetManager.Instance.KeepOneVersion(this);
+            yield return YooAssetManager.Instance.KeepOneVersion(Again, running: this);
             yield return Finish(isUpdated: true);
         }
     }
@@ -109,7 +109,7 @@ public class YooAssetPackage
     /// <summary>Downloads what the whole package lacks on the device.</summary>
     internal IEnumerator DownloadWhole(Action<DownloadProgress>? onDownloadUpdate = null)
     {
-        Begin(() => DownloadWhole(onDownloadUpdate));
+        Failure = null;
         var downloader = CreateDownloader(null);
         if (downloader.FileCount > 0)
             yield return Download(downloader, "download all", onDownloadUpdate);
@@ -127,11 +127,8 @@ public class YooAssetPackage
         Log.Info($" Get package '{package.Name}' update files timecost={Megabytes.TwoDecimals(Clock.RealTime - start)}s");
     }
 
-    /// <summary>Runs the step that failed last once more.</summary>
-    internal IEnumerator TryAgain() => again?.Invoke() ?? Enumerable.Empty<object>().GetEnumerator();
-
     /// <summary>Forgets a failure that no longer matters, as after going back to another version.</summary>
-    internal void Forget() => (Failure, again) = (null, null);
+    internal void Forget() => Failure = null;
 
     /// <summary>Downloads one asset with its dependencies, and throws if that fails.</summary>
     public IEnumerator CheckDownload(AssetInfo assetInfo)
@@ -175,16 +172,12 @@ public class YooAssetPackage
         (finished, finishedOn) = (true, package.Version);
     }
 
-    /// <summary>Notes that a finish step cannot read the package's files, which are then fetched again.</summary>
+    /// <summary>Notes that a finish step cannot read the package's files, which the step's caller then fetches again.</summary>
     private protected void Unreadable(string error)
     {
         Log.Error(error);
-        Begin(() => DownloadWhole());
         Failure = error.Trim();
     }
-
-    // A step begins: what failed before it is forgotten, and it is the one to try again.
-    private void Begin(Func<IEnumerator> step) => (Failure, again) = (null, step);
 
     // The first cause within a step is the one that says why.
     private void Fail(string error)

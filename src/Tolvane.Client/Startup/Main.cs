@@ -58,7 +58,7 @@ public class Main : Script
         await content.package_default.CheckUpdateVersionManifest();
         await content.package_dll.CheckUpdateVersionManifest();
         await content.package_table.CheckUpdateVersionManifest();
-        await content.KeepOneVersion();
+        await content.KeepOneVersion(content.RefreshFailed);
 
         Log.Info("需要下载的大小T D :" + Megabytes.Exact(content.package_dll.GetDownLoadSize() + content.package_table.GetDownLoadSize()));
         // Code first: the table step looks for its loader in the module.
