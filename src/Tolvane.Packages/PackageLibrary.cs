@@ -88,7 +88,9 @@ public static class PackageLibrary
     /// another version that this start has not brought, a road that brings the code alone included, leaves the record.</remarks>
     internal static void RecordCompleteVersions()
     {
-        if (recordsHeld || Packages.Values.Any(package => package.BlocksCompleteVersions || package.IsOffRelease))
+        // Code that has moved on names what goes with it, and until it is whole nothing of its release counts as complete.
+        if (recordsHeld || lead is { HasMovedOn: true, IsComplete: false }
+            || Packages.Values.Any(package => package.BlocksCompleteVersions || package.IsOffRelease))
             return;
         if (Packages.Values.Where(package => package.HasMovedOn && package.IsComplete).ToList() is [_, ..] moved)
             CompleteVersions.Record(moved.Select(package => package.Settle()), release.ToDictionary(entry => entry.Key, entry => entry.Value.Version));

@@ -9,6 +9,8 @@ namespace Tolvane.Desktop.Tests;
 /// module once.</summary>
 public class MeetingRoadsTests
 {
+    private const string Started = "The game has started already in this process";
+
     // The web-config road's code takes the longer road for its scenes, and the real program is killed while the code's or
     // the scenes' bundle of the next release comes in.
     [Theory]
@@ -99,6 +101,77 @@ public class MeetingRoadsTests
             // The scenes' package alone was initialised again: no road loaded the code a second time.
             Assert.Equal(1, Game.Count("初始化成功"));
             Assert.Same(PackageLibrary.Default, YooAssetManager.Instance.package_default.package);
+        });
+        Assert.Equal(first, site.RecordedRelease(["DefaultPackage", "HotUpdateDLL", "Table"], first));
+    }
+
+    // A second call into a road, while the package road brings the code or once it has started it: a channel plugin that starts
+    // the game, the longer road, the web-config road's code step, or the hand-over itself.
+    [Theory]
+    [InlineData("StartGame", false)]
+    [InlineData("StartGame", true)]
+    [InlineData("InitYoo", false)]
+    [InlineData("Enter.Start", false)]
+    [InlineData("DLLStart", true)]
+    public void Whatever_enters_a_road_second_the_module_starts_once_and_that_is_said(string second, bool handedOver)
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        string tables = site.BundleOf("Table");
+        site.Server.Spoil(tables, Fault.Hold);
+        Game.Run(site, () =>
+        {
+            Program.Boot("package");
+            Game.Until(() => site.Server.Count(tables) > 0);
+            if (handedOver)
+            {
+                site.Server.Mend();
+                Game.UntilLogged("Startup End ");
+            }
+            switch (second)
+            {
+                case "StartGame":
+                    Client.Startup.GameMain_Wrap.instance!.StartGame();
+                    break;
+                case "InitYoo":
+                    YooAssetHelper.instance.InitYoo();
+                    break;
+                case "Enter.Start":
+                    Enter.Start();
+                    break;
+                default:
+                    YooAssetManager.Instance.package_dll.DLLStart();
+                    break;
+            }
+            site.Server.Mend();
+            Game.UntilLogged("Startup End ");
+            // The longer road follows the code that the package road started, and brings the scenes' package whole; any other
+            // second call says that the game has started, where it would otherwise start it again.
+            Game.Until(() => second == "InitYoo" ? Game.Count("下载成功-------------------") > 0 : Game.Count(Started) + Game.Count("init ") > 1);
+            Game.Step(10);
+            Assert.Equal((1, 1), (Game.Count("Startup End "), Game.Count("init ")));
+            Assert.Equal(second == "InitYoo" ? 0 : 1, Game.Count(Started));
+            EntersHall("1");
+        });
+        Assert.Equal(first, site.RecordedRelease(["DefaultPackage", "HotUpdateDLL", "Table"], first));
+    }
+
+    [Fact]
+    public void Nothing_is_recorded_while_the_code_has_moved_on_and_is_not_whole_whoever_downloads_meanwhile()
+    {
+        using var site = new Site().Publish("1");
+        var first = site.Offer();
+        site.Server.Spoil("Table.version", Fault.Hold);
+        Game.Run(site, () =>
+        {
+            Program.Boot("package");
+            // The code's manifest is in use by now, and none of its files is on the device.
+            Game.Until(() => site.Server.Count("Table.version") > 0);
+            Assert.True(Game.Finish(PackageLibrary.Default.CreateDownloader(4, 3).Start()).Succeeded);
+            Assert.False(File.Exists($"{site.Data}/packages/complete.txt"));
+            site.Server.Mend();
+            Game.UntilLogged("Startup End ");
+            EntersHall("1");
         });
         Assert.Equal(first, site.RecordedRelease(["DefaultPackage", "HotUpdateDLL", "Table"], first));
     }

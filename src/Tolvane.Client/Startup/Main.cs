@@ -32,12 +32,18 @@ public class Main : Script
 
     public static string GetMems(long m1, long m2) => Megabytes.Text(m2 - m1) + "M";
 
-    public void Launch() => HealthySplashPanel.PlayHealthySplash(() =>
+    /// <summary>Starts the road, once in a process: a later call, or one after another road has begun, says so and does nothing.</summary>
+    public void Launch()
     {
-        StaticLoadingPanel.Initialize();
-        StaticLoadingPanel.Open();
-        DynamicConfig.LoadConfig(() => Startup().Forget());
-    });
+        if (!GameModule.Begin(GameModule.Road.Package))
+            return;
+        HealthySplashPanel.PlayHealthySplash(() =>
+        {
+            StaticLoadingPanel.Initialize();
+            StaticLoadingPanel.Open();
+            DynamicConfig.LoadConfig(() => Startup().Forget());
+        });
+    }
 
     protected override void OnCreate() => Owner.KeepAcrossScenes();
 

@@ -18,19 +18,12 @@ public class Enter
 
     private static readonly string[] imageFiles = ["mscorlib.dll", "System.dll", "System.Core.dll", "System.Net.Http.dll"];
 
-    private static bool started;
-
-    /// <summary>Whether the road has begun to bring the code.</summary>
-    internal static bool Started => started;
-
-    /// <summary>Both the updater and the InitYoo road end here; only the first call counts, and none after a road has
-    /// started the module.</summary>
+    /// <summary>Both the updater and the InitYoo road end here. Only the first call counts, and none once another road has
+    /// begun: those say so in one line.</summary>
     public static void Start()
     {
-        if (started || GameModule.HandedOver)
-            return;
-        started = true;
-        LoadDllStart();
+        if (GameModule.Begin(GameModule.Road.WebConfig, after: GameModule.Road.Longer))
+            LoadDllStart();
     }
 
     private static void LoadDllStart()

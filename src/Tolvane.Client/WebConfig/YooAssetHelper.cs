@@ -141,10 +141,16 @@ public class YooAssetHelper : Script
     public IEnumerator InitYooStep()
     {
         yield return Wait.EndOfFrame;
-        // The default package comes first here, and only the code can tell which release it must be of.
-        bool codeFirst = Enter.Started || GameModule.HandedOver;
-        if (!codeFirst)
+        // The default package comes first here, and only the code can tell which release it must be of. Where another road
+        // brings the code, the default package follows the code that it starts.
+        bool codeFirst = GameModule.Begun != null;
+        if (codeFirst)
+            yield return Wait.Until(() => GameModule.HandedOver);
+        else
+        {
+            GameModule.Begin(GameModule.Road.Longer);
             PackageLibrary.HoldCompleteVersions();
+        }
         Log.Info("yooInitializePackage: ");
         yield return new YooInitializePackage().InitPackage(PlayMode, packageName);
         package = PackageLibrary.FindOrCreate(packageName);
@@ -171,7 +177,9 @@ public class YooAssetHelper : Script
         else
             yield return DownloadMissing(package.CreateDownloader(downloadingMaxNum, filedTryAgain), package);
         PackageLibrary.Default = package;
-        UpdateDone();
+        // The code that follows the default package here is started already.
+        if (!codeFirst)
+            UpdateDone();
     }
 
     public void UpdateDone() => Enter.Start();
