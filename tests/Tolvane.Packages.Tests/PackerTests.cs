@@ -5,6 +5,7 @@ using System.Runtime.Loader;
 using System.Text;
 using System.Text.Json.Nodes;
 using Tolvane.ContentTool;
+using Tolvane.Engine.Platform;
 using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Packages.Tests;
@@ -44,6 +45,32 @@ public class PackerTests
         site.Put("packages/P/Texts/b.txt", "changed").Put(path, text);
         Assert.Contains(message, Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
         Assert.Equal(published, Published(site));
+    }
+
+    // The game reads the list whole and drops one longer than its cap, on every try and so for good.
+    [Fact]
+    public void A_data_list_longer_than_the_game_reads_is_refused()
+    {
+        using var site = Shop.Publish().Put("data/config.data", WithNotice("")).Pack();
+        string list = $"{site.Served}/QuickSDK/Android/config.data";
+        int room = (int)(Http.BodyLimit - new FileInfo(list).Length);
+        site.Put("data/config.data", WithNotice(new string('x', room))).Pack();
+        string[] published = Published(site);
+
+        site.Put("data/config.data", WithNotice(new string('x', room + 1)));
+        Assert.StartsWith(
+            $"{site.Source}/data/config.data: the list would be {Http.BodyLimit + 1:N0} bytes",
+            Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
+        Assert.Equal(published, Published(site));
+        Game.Run(site, () =>
+        {
+            string url = $"{Game.Site.Server.Url}/QuickSDK/Android/config.data";
+            Assert.Equal(Http.BodyLimit, Game.Finish(HttpRequest.Get(url)).Data!.Length);
+            File.AppendAllText($"{Game.Site.Served}/QuickSDK/Android/config.data", " ");
+            Assert.Null(Game.Finish(HttpRequest.Get(url)).Data);
+        });
+
+        static string WithNotice(string content) => $$"""{ "appversion": "1", "notifyMessage": { "Content": "{{content}}" } }""";
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tolvane.Engine.Platform;
 using Tolvane.Packages.Manifests;
 
 namespace Tolvane.ContentTool;
@@ -37,6 +38,14 @@ internal sealed class DataFiles
         foreach (string member in headMembers)
             list[member] = head[member]?.DeepClone();
         List = list.ToJsonString(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        // The game reads the server's copy whole and drops one longer than its cap on every try. It reads a built-in copy at
+        // its length, but the same list goes to the server.
+        int size = Encoding.UTF8.GetByteCount(List);
+        if (size > Http.BodyLimit)
+        {
+            throw new InvalidDataException($"{Path.Combine(folder, DataNames.List)}: the list would be {size:N0} bytes, "
+                + $"and the game drops one longer than {Http.BodyLimit:N0}");
+        }
     }
 
     public DataFile[] Files { get; }
