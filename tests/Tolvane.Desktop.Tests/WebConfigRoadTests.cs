@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json.Nodes;
+using Tolvane.Client.Config;
 using Tolvane.Client.Content;
 using Tolvane.Client.WebConfig;
 using Tolvane.Engine;
@@ -137,6 +139,29 @@ public class WebConfigRoadTests
         Assert.Null(LoadHelper.webdata);
         Assert.False(Directory.Exists($"{Game.Site.Data}/Android"));
     });
+
+    // The game reads a notice's time with an offset in the device's zone. In the zone that reaches furthest past an end of the
+    // calendar, it refuses the list with the first time that pack refuses there, and takes it with the last that pack takes.
+    [Theory]
+    [InlineData("Pacific/Kiritimati", "9999-12-31T09:59:59.9999999+00:00", "9999-12-31T10:00:00+00:00")]
+    [InlineData("Asia/Manila", "0001-01-02T00:00:00+10:00", "0001-01-02T00:00:00+10:01")]
+    public void A_device_in_the_furthest_zone_reads_the_notice_time_that_pack_takes_and_not_the_next(
+        string zone, string last, string next)
+    {
+        using var site = new Site().Publish("1");
+        string head = $$"""{ "appversion": "{{MainAppSetting.appversion}}", "notifyMessage": { "CreationTime": "{{last}}" } }""";
+        site.Put("data/config.data", head.Replace(last, next));
+        Assert.Contains("CreationTime", Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
+        var taken = site.Put("data/config.data", head).Pack().Offer();
+        string list = "/QuickSDK/Android/config.data";
+        byte[] refused = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(taken.Files[list]).Replace(last, next));
+        site.Server.Offered = new(new(taken.Files) { [list] = refused });
+
+        using var game = Child.Game(site, "web-config", zone: zone);
+        Assert.Contains("$.notifyMessage.CreationTime", game.UntilPrinted("the list is broken"));
+        site.Server.Offered = taken;
+        game.UntilPrinted("init 1");
+    }
 
     [Theory]
     [InlineData("""{ "appversion": "later", "notifyMessage": { "Title": "from the server" } }""", "from the server")]

@@ -5,6 +5,7 @@ using System.Runtime.Loader;
 using System.Text;
 using System.Text.Json.Nodes;
 using Tolvane.ContentTool;
+using Tolvane.Engine.Platform;
 using Tolvane.Packages.Manifests;
 
 namespace Tolvane.Packages.Tests;
@@ -44,6 +45,70 @@ public class PackerTests
         site.Put("packages/P/Texts/b.txt", "changed").Put(path, text);
         Assert.Contains(message, Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
         Assert.Equal(published, Published(site));
+    }
+
+    // The game reads a time with an offset in the device's zone, at most 14 hours from Greenwich: Manila is that far behind on
+    // the calendar's first day, and Kiritimati that far ahead on its last. Pack refuses a time that some zone takes off the
+    // calendar, whether it runs in one of those zones or in this machine's.
+    [Theory]
+    [InlineData("0001-01-01T14:00:00+00:00", true)]
+    [InlineData("0001-01-01T13:59:59.9999999+00:00", false)]
+    [InlineData("0001-01-02T00:00:00+10:00", true)]
+    [InlineData("0001-01-02T00:00:00+10:01", false)]
+    [InlineData("0001-01-01T02:00:00+00:00", false)]
+    [InlineData("0001-01-01T00:00:00+14:00", false)]
+    [InlineData("9999-12-31T09:59:59.9999999+00:00", true)]
+    [InlineData("9999-12-31T10:00:00+00:00", false)]
+    [InlineData("9999-12-31T12:00:00+00:00", false)]
+    [InlineData("9999-12-31T23:00:00-02:00", false)]
+    // Without an offset the game reads a time as it is written, in every zone.
+    [InlineData("0001-01-01T00:00:00", true)]
+    [InlineData("0001-01-01T00:00:00Z", true)]
+    [InlineData("9999-12-31T23:59:59.9999999Z", true)]
+    public void A_notice_time_that_some_zone_takes_off_the_calendar_is_refused_whatever_the_packing_zone(string time, bool packs)
+    {
+        using var site = Shop.Publish()
+            .Put("data/config.data", $$"""{ "appversion": "1", "notifyMessage": { "CreationTime": "{{time}}" } }""");
+        string key = $"{site.Root}/publisher.key";
+        SigningKey.Create(key);
+        foreach (string zone in new[] { "Asia/Manila", "Pacific/Kiritimati" })
+        {
+            using var pack = Child.Dotnet("Tolvane.ContentTool", ["pack", site.Source, site.Root, "--key", key], zone: zone);
+            Assert.Equal((zone, packs ? 0 : 1), (zone, pack.UntilExit()));
+            if (!packs)
+            {
+                Assert.StartsWith(
+                    $"{site.Source}/data/config.data: the game cannot read $.notifyMessage.CreationTime", Assert.Single(pack.Lines));
+            }
+        }
+        var packed = Record.Exception(() => site.Pack());
+        Assert.True(packs == (packed == null), packed?.Message);
+    }
+
+    // The game reads the list whole and drops one longer than its cap, on every try and so for good.
+    [Fact]
+    public void A_data_list_longer_than_the_game_reads_is_refused()
+    {
+        using var site = Shop.Publish().Put("data/config.data", WithNotice("")).Pack();
+        string list = $"{site.Served}/QuickSDK/Android/config.data";
+        int room = (int)(Http.BodyLimit - new FileInfo(list).Length);
+        site.Put("data/config.data", WithNotice(new string('x', room))).Pack();
+        string[] published = Published(site);
+
+        site.Put("data/config.data", WithNotice(new string('x', room + 1)));
+        Assert.StartsWith(
+            $"{site.Source}/data/config.data: the list would be {Http.BodyLimit + 1:N0} bytes",
+            Assert.Throws<InvalidDataException>(() => site.Pack()).Message);
+        Assert.Equal(published, Published(site));
+        Game.Run(site, () =>
+        {
+            string url = $"{Game.Site.Server.Url}/QuickSDK/Android/config.data";
+            Assert.Equal(Http.BodyLimit, Game.Finish(HttpRequest.Get(url)).Data!.Length);
+            File.AppendAllText($"{Game.Site.Served}/QuickSDK/Android/config.data", " ");
+            Assert.Null(Game.Finish(HttpRequest.Get(url)).Data);
+        });
+
+        static string WithNotice(string content) => $$"""{ "appversion": "1", "notifyMessage": { "Content": "{{content}}" } }""";
     }
 
     [Fact]

@@ -8,7 +8,8 @@ public sealed class Child : IDisposable
 {
     private readonly Process process = new();
 
-    public Child(string program, IEnumerable<string> arguments, string? display = null)
+    /// <param name="zone">The process's time zone, by its name in the system's zone data; the system's own where null.</param>
+    public Child(string program, IEnumerable<string> arguments, string? display = null, string? zone = null)
     {
         process.StartInfo = new ProcessStartInfo(program, arguments)
         {
@@ -16,6 +17,8 @@ public sealed class Child : IDisposable
             RedirectStandardError = true,
             Environment = { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
         };
+        if (zone != null)
+            process.StartInfo.Environment["TZ"] = zone;
         process.OutputDataReceived += Receive;
         process.ErrorDataReceived += Receive;
         process.Start();
@@ -27,11 +30,12 @@ public sealed class Child : IDisposable
 
     public int Id => process.Id;
 
-    public static Child Dotnet(string program, IEnumerable<string> arguments, string? display = null) =>
-        new("dotnet", [Path.Combine(AppContext.BaseDirectory, program + ".dll"), .. arguments], display);
+    public static Child Dotnet(string program, IEnumerable<string> arguments, string? display = null, string? zone = null) =>
+        new("dotnet", [Path.Combine(AppContext.BaseDirectory, program + ".dll"), .. arguments], display, zone);
 
     /// <summary>The real program against a site, headless unless it gets a display.</summary>
-    public static Child Game(Site site, string road, string? display = null, string? url = null, params string[] more) => Dotnet(
+    public static Child Game(
+        Site site, string road, string? display = null, string? url = null, string? zone = null, params string[] more) => Dotnet(
         "Tolvane.Desktop",
         [
             "--road", road, "--builtin-dir", site.BuiltIn, "--data-dir", site.Data, "--network", "lan",
@@ -39,7 +43,8 @@ public sealed class Child : IDisposable
             .. display == null ? ["--headless"] : Array.Empty<string>(),
             .. more,
         ],
-        display);
+        display,
+        zone);
 
     /// <summary>The content tool's own server on a free port.</summary>
     public static Child Serve(Site site, out string url)

@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tolvane.Engine.Platform;
 using Tolvane.Packages.Manifests;
 
 namespace Tolvane.ContentTool;
@@ -37,6 +39,14 @@ internal sealed class DataFiles
         foreach (string member in headMembers)
             list[member] = head[member]?.DeepClone();
         List = list.ToJsonString(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        // The game reads the server's copy whole and drops one longer than its cap on every try. It reads a built-in copy at
+        // its length, but the same list goes to the server.
+        int size = Encoding.UTF8.GetByteCount(List);
+        if (size > Http.BodyLimit)
+        {
+            throw new InvalidDataException($"{Path.Combine(folder, DataNames.List)}: the list would be {size:N0} bytes, "
+                + $"and the game drops one longer than {Http.BodyLimit:N0}");
+        }
     }
 
     public DataFile[] Files { get; }
@@ -97,10 +107,11 @@ internal sealed class DataFiles
                 throw new JsonException("expected the text appversion, without which every game takes the list for another program's");
             if (json!["notifyMessage"] is JsonObject notice && notice.Any(member => member.Value == null))
                 throw new JsonException("notifyMessage takes texts, and a null would show as nothing");
-            if (head.notifyMessage?.CreationTime is { Kind: DateTimeKind.Local } time && !FitsEveryZone(time))
+            if (head.notifyMessage?.CreationTime.Kind == DateTimeKind.Local
+                && !FitsEveryZone((string)json["notifyMessage"]!["CreationTime"]!))
             {
                 throw new JsonException("the game cannot read $.notifyMessage.CreationTime in every time zone: it reads a time "
-                    + "with an offset in the device's zone, and one within a day of either end of the calendar falls off it");
+                    + "with an offset in the device's zone, and one within 14 hours of either end of the calendar falls off it");
             }
             return json.AsObject();
         }
@@ -110,10 +121,15 @@ internal sealed class DataFiles
         }
     }
 
-    private static bool FitsEveryZone(DateTime time)
+    // A device whose zone takes the time off the calendar fails to read it, or on the calendar's first day wraps it round to
+    // another day. The head holds the time in this machine's zone, so the text is read again with its own offset; where this
+    // zone takes it off the calendar, the head's read has refused it already. No zone is more than 14 hours from Greenwich,
+    // and the runtime holds the old local times of the first day to that too: there Manila is 14 hours behind.
+    private static bool FitsEveryZone(string text)
     {
-        var utc = time.ToUniversalTime();
-        return utc - DateTime.MinValue > TimeSpan.FromDays(1) && DateTime.MaxValue - utc > TimeSpan.FromDays(1);
+        var widest = TimeSpan.FromHours(14);
+        return DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var time)
+            && time.UtcDateTime - DateTime.MinValue >= widest && DateTime.MaxValue - time.UtcDateTime >= widest;
     }
 
     /// <summary>A head on its own, as the source folder holds it.</summary>
