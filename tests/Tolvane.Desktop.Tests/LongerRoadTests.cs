@@ -1,5 +1,6 @@
 using Tolvane.Client.WebConfig;
 using Tolvane.Packages;
+using static Tolvane.Desktop.Tests.Starts;
 
 namespace Tolvane.Desktop.Tests;
 
@@ -21,6 +22,29 @@ public class LongerRoadTests
             Enter.Start();
             Game.Step(10);
             Assert.Equal(2, Game.Count("初始化成功"));
+        });
+    }
+
+    // The download before the code fails, and the one at the code's step works or fails too: four tries each.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void A_first_download_of_the_scenes_that_fails_is_logged_and_waited_for_from_then_on(int failures)
+    {
+        using var site = new Site().Publish("1");
+        string hall = site.BundleOf("DefaultPackage", "Hall.scene");
+        site.Server.Spoil(hall, Fault.Error500, failures);
+        Game.Run(site, () =>
+        {
+            YooAssetHelper.instance.InitYoo();
+            Game.UntilLogged("init 1");
+            var lines = Game.Lines.ConvertAll(line => line.Message);
+            int failed = lines.FindIndex(line => line.StartsWith("Download files of package  DefaultPackage failed: ") && line.Contains(hall));
+            int said = lines.FindIndex(line => line.StartsWith(Waits) && line.Contains("DefaultPackage") && line.Contains(hall));
+            Assert.InRange(failed, 0, said);
+            Assert.InRange(said, 0, lines.FindIndex(line => line.StartsWith("HotUpdateDLL请求的版本")));
+            Assert.Equal((1, 1), (Game.Count(Waits), Game.Count("What the start waited for has come")));
+            Assert.Equal(failures + 1, site.Server.Count(hall));
         });
     }
 

@@ -38,6 +38,7 @@ internal sealed class ReleaseKeeper(string waiting = "the start")
     /// back to it; null where nothing older will do.</param>
     public IEnumerator Until(Func<string?> failure, Func<IEnumerator> step, Func<string, IEnumerator>? goBack = null)
     {
+        bool waited = false;
         while (failure() is { } cause)
         {
             if (goBack != null && !WentBack)
@@ -46,14 +47,30 @@ internal sealed class ReleaseKeeper(string waiting = "the start")
                 yield return goBack(cause);
                 yield break;
             }
-            // A version request's address carries a time stamp, which makes no new cause.
-            string said = Stamp.Replace(cause, "");
-            if (said != told)
-                Log.Warning($"{who} waits and tries again, since nothing on the device will do in its place: {cause}");
-            told = said;
+            Waits(cause);
+            waited = true;
             yield return retry.Wait();
             yield return step();
         }
+        // A step that worked at once ends no wait: one that was said for a step still to come is ended by that step, or by Ended.
+        if (waited)
+            Ended();
+    }
+
+    /// <summary>Says what the start waits for, unless that has been said already: where a step fails and the road tries it
+    /// again later, the wait begins now.</summary>
+    public void Waits(string cause)
+    {
+        // A version request's address carries a time stamp, which makes no new cause.
+        string said = Stamp.Replace(cause, "");
+        if (said != told)
+            Log.Warning($"{who} waits and tries again, since nothing on the device will do in its place: {cause}");
+        told = said;
+    }
+
+    /// <summary>Says once that what the start waited for has come, where it has waited.</summary>
+    public void Ended()
+    {
         if (told != null)
             Log.Info($"What {waiting} waited for has come, and it goes on");
         told = null;

@@ -123,7 +123,7 @@ public class YooAssetPackage
         downloader.Progressed += onDownloadUpdate;
         yield return downloader.Start();
         if (!downloader.Succeeded)
-            Fail($"Download files of package  {package.Name} failed: {downloader.Error}");
+            Fail(DownloadFailed(package.Name, downloader.Error));
         Log.Info($" Get package '{package.Name}' update files timecost={Megabytes.TwoDecimals(Clock.RealTime - start)}s");
     }
 
@@ -185,6 +185,9 @@ public class YooAssetPackage
         Log.Error(error);
         Failure ??= error.Trim();
     }
+
+    /// <summary>How a download that failed is said, on either road.</summary>
+    internal static string DownloadFailed(string package, string? error) => $"Download files of package  {package} failed: {error}";
 
     private static string GetMems(long m) => Megabytes.Text(m) + "M";
 

@@ -49,7 +49,7 @@ public class Enter
         HashSet<string> loaded = [];
         string? unreadable = null;
         // A file that passed as whole may still be found damaged here; the read that finds it fetches it again.
-        yield return new ReleaseKeeper().Tried(Load, () => unreadable);
+        yield return YooAssetHelper.instance.Keeper.Tried(Load, () => unreadable);
         if (module != null)
             GameModule.HandOver(module);
 

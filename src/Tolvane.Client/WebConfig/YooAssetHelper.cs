@@ -25,6 +25,9 @@ public class YooAssetHelper : Script
 
     private string packageVersion = "2025-08-05-575";
 
+    /// <summary>The one way through a failure of every step that this road and the longer road take in this process.</summary>
+    internal ReleaseKeeper Keeper { get; } = new();
+
     public static YooAssetHelper instance =>
         Exists(_instance) ? _instance : _instance = new SceneObject("YooAssetHelper").Add<YooAssetHelper>();
 
@@ -45,7 +48,7 @@ public class YooAssetHelper : Script
         bool isCode = packageNameFrom == GameModule.PackageName;
         string? named = null;
         bool mustBeCurrent = (isCode && RequireCodeOfData(out named)) || LoadHelper.ChangedData;
-        var keeper = new ReleaseKeeper();
+        var keeper = Keeper;
         Func<string, IEnumerator>? goBack = isCode && !mustBeCurrent && content.HasCompleteVersion ? why => GoBack(keeper, why) : null;
         string? failure = null;
         bool told = false;
@@ -59,6 +62,7 @@ public class YooAssetHelper : Script
             yield return DownloadWhole(keeper, package);
         if (isCode)
             PackageLibrary.ReleaseCompleteVersions();
+        keeper.Ended();
         continuation(content);
 
         IEnumerator RefreshManifest()
@@ -170,12 +174,18 @@ public class YooAssetHelper : Script
         yield return Refresh();
         // With a complete version the code's release decides which one comes; without, nothing else will do.
         if (!package.HasCompleteVersion)
-            yield return new ReleaseKeeper().Until(() => failure, Refresh);
+            yield return Keeper.Until(() => failure, Refresh);
         // Whole before the hand-over, once the code has said which version goes with it; at once where it has.
         if (codeFirst)
-            yield return DownloadWhole(new ReleaseKeeper(), package);
+            yield return DownloadWhole(Keeper, package);
         else
-            yield return DownloadMissing(package.CreateDownloader(downloadingMaxNum, filedTryAgain), package);
+        {
+            var downloader = package.CreateDownloader(downloadingMaxNum, filedTryAgain);
+            yield return DownloadMissing(downloader, package);
+            // The code's step tries again, as only the code can tell which version it needs; the wait begins now all the same.
+            if (!IsWhole(downloader))
+                Keeper.Waits(Cause(package, downloader.Error));
+        }
         PackageLibrary.Default = package;
         // The code that follows the default package here is started already.
         if (!codeFirst)
