@@ -116,11 +116,7 @@ public sealed class Package
         wantedWhole |= assets == null;
         var downloader = new Downloader(Cache, missing, parallelFiles, retries);
         // Callers do not start a downloader that has nothing to do.
-        if (missing.Length == 0)
-            PackageLibrary.RecordCompleteVersions();
-        else
-            Watch(downloader).WhenDone(_ => PackageLibrary.RecordCompleteVersions());
-        return downloader;
+        return missing.Length == 0 ? downloader : Watch(downloader);
     }
 
     /// <summary>Fails unless the asset is a T. Like every load, it first downloads what is not on the device.</summary>

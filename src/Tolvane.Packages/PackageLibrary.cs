@@ -77,16 +77,15 @@ public static class PackageLibrary
     /// <summary>Ends a hold, and records what is complete by then.</summary>
     public static void ReleaseCompleteVersions()
     {
-        if (!recordsHeld)
-            return;
         recordsHeld = false;
         RecordCompleteVersions();
     }
 
-    /// <summary>Makes the downloaded versions the ones to fall back on, unless that would pair new code with old content.</summary>
+    /// <summary>Makes the downloaded versions the ones to fall back on, unless that would pair new code with old content. A road
+    /// calls it where it has brought what it hands over whole, and a package does once a scene has come up from it.</summary>
     /// <remarks>Where the code in use names the versions packed with it, the record names that release alone: a package of
     /// another version that this start has not brought, a road that brings the code alone included, leaves the record.</remarks>
-    internal static void RecordCompleteVersions()
+    public static void RecordCompleteVersions()
     {
         // Code that has moved on names what goes with it, and until it is whole nothing of its release counts as complete.
         if (recordsHeld || lead is { HasMovedOn: true, IsComplete: false }

@@ -33,6 +33,21 @@ public class PackageRoadTests
     }
 
     [Fact]
+    public void An_update_of_code_and_tables_is_recorded_once_they_are_whole_before_any_scene_is_entered()
+    {
+        using var site = new Site().Publish("1");
+        AssertRuns(site, "1");
+        var second = site.Put("packages/HotUpdateDLL/hotupdate.dll", Modules.Make("2")).Put("packages/Table/Common_Hero.json", "hero 2")
+            .Pack().Offer();
+        Game.Run(site, () =>
+        {
+            Program.Boot("package");
+            Game.UntilLogged("Startup End ");
+        });
+        Assert.Equal(second, site.RecordedRelease(["DefaultPackage", "HotUpdateDLL", "Table"], second));
+    }
+
+    [Fact]
     public void Error_answers_and_cut_off_bodies_are_outlasted()
     {
         using var site = new Site().Publish("1");

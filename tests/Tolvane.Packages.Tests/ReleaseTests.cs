@@ -28,6 +28,22 @@ public class ReleaseTests
     }
 
     [Fact]
+    public void Neither_a_download_nor_a_size_query_records_a_version_until_the_road_does()
+    {
+        using var site = Shop.Publish();
+        Game.Run(site, () =>
+        {
+            string complete = $"{site.Data}/packages/complete.txt";
+            var package = Shop.OpenFresh();
+            Assert.True(Game.Finish(package.CreateDownloader(4, 3).Start()).Succeeded);
+            Assert.Equal(0, package.CreateDownloader(4, 3).FileCount);
+            Assert.False(File.Exists(complete));
+            PackageLibrary.RecordCompleteVersions();
+            Assert.Equal([$"P {package.Version}"], File.ReadAllLines(complete));
+        });
+    }
+
+    [Fact]
     public void Code_that_names_nothing_holds_nothing_once_the_start_goes_back_to_it()
     {
         using var site = Shop.Publish().Put("packages/HotUpdateDLL/hotupdate.dll", "code 1").Pack();

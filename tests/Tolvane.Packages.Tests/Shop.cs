@@ -47,7 +47,13 @@ internal sealed class Shop(string package) : IRemoteUrls
         return package;
     }
 
-    public static Downloader Download(Package package) => Game.Finish(package.CreateDownloader(4, retries: 3).Start());
+    /// <summary>Downloads what the package lacks and, as a road does once it has brought a package whole, records what is complete.</summary>
+    public static Downloader Download(Package package)
+    {
+        var downloader = Game.Finish(package.CreateDownloader(4, retries: 3).Start());
+        PackageLibrary.RecordCompleteVersions();
+        return downloader;
+    }
 
     public static string Read(Package package, string address)
     {

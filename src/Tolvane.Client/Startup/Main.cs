@@ -70,6 +70,8 @@ public class Main : Script
         // Code first: the table step looks for its loader in the module.
         await content.package_dll.CheckUpdateFiles(ShowDownLoadProgess);
         await content.package_table.CheckUpdateFiles(ShowDownLoadProgess);
+        // Code and tables are whole and read by now; the scenes' package, fetched scene by scene, counts once a scene is up.
+        PackageLibrary.RecordCompleteVersions();
 
         StaticLoadingPanel.ShowDownLoadHint("", 0);
         content.package_dll.DLLStart();

@@ -177,7 +177,10 @@ public class YooAssetHelper : Script
             yield return Keeper.Until(() => failure, Refresh);
         // Whole before the hand-over, once the code has said which version goes with it; at once where it has.
         if (codeFirst)
+        {
             yield return DownloadWhole(Keeper, package);
+            PackageLibrary.RecordCompleteVersions();
+        }
         else
         {
             var downloader = package.CreateDownloader(downloadingMaxNum, filedTryAgain);
