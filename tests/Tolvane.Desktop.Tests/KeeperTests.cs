@@ -6,8 +6,6 @@ namespace Tolvane.Desktop.Tests;
 /// <summary>The package road's way through a failure: the retry and the going back hand over one release whole.</summary>
 public class KeeperTests
 {
-    private const string GoesBack = "The start goes on with the last complete version of every package, because";
-
     [Fact]
     public void A_first_install_whose_code_fails_while_the_release_moves_joins_the_scenes_to_the_code_once_it_is_served()
     {

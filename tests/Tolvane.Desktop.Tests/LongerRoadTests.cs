@@ -7,8 +7,6 @@ namespace Tolvane.Desktop.Tests;
 /// <summary>The road that the game's code may take, which brings the scenes' package whole before it asks for the code.</summary>
 public class LongerRoadTests
 {
-    private const string GoesBack = "The start goes on with the last complete version of every package, because";
-
     [Fact]
     public void The_longer_road_brings_the_default_package_and_still_hands_over_once()
     {

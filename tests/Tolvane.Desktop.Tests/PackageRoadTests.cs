@@ -131,7 +131,7 @@ public class PackageRoadTests
             Assert.Equal(
                 ["tables 1", "init 1"],
                 Game.Lines.Select(line => line.Message).Where(line => line.StartsWith("tables ") || line.StartsWith("init ")));
-            Assert.Equal(1, Game.Count("The start goes on with the last complete version of every package, because"));
+            Assert.Equal(1, Game.Count(GoesBack));
             Assert.Equal("hero 1", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
             // The scenes' package stays with the code that the start went back to, and says so once.
             EntersHall("1");
@@ -202,7 +202,7 @@ public class PackageRoadTests
             Game.UntilLogged("Startup End ");
             Assert.Equal(["tables 2", "init 2"], Game.Lines.SkipLast(1).TakeLast(2).Select(line => line.Message));
             Assert.Equal("hero 2", Client.Content.YooAssetManager.Instance.package_table.GetText("Common_Hero"));
-            Assert.Equal(1, Game.Count("The start goes on with the last complete version of every package, because"));
+            Assert.Equal(1, Game.Count(GoesBack));
             EntersHall("2");
         });
     }
