@@ -145,7 +145,8 @@ public class Scene
     {
         var package = PackageLibrary.Default;
         SceneHandle handle = null!;
-        yield return waits.Tried(Load, () => handle.Succeeded || !Lacks() ? null : $"{package.Name} cannot load the scene '{address}': {handle.Error}");
+        yield return waits.Tried(Load,
+            () => handle.Succeeded || !Lacks() ? null : $"{package.Name} cannot load the scene '{address}': {handle.Error}");
         StaticLoadingPanel.SetProgress(1);
         scene = handle.Scene;
         handle.Release();
