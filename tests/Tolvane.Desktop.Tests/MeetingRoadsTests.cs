@@ -143,6 +143,9 @@ public class MeetingRoadsTests
                     YooAssetManager.Instance.package_dll.DLLStart();
                     break;
             }
+            // The longer road leaves the scenes' package to the road that brings the code, until it has started it.
+            Game.Step(10);
+            Assert.Equal(0, Game.Count("yooInitializePackage: "));
             site.Server.Mend();
             Game.UntilLogged("Startup End ");
             // The longer road follows the code that the package road started, and brings the scenes' package whole; any other
@@ -151,6 +154,8 @@ public class MeetingRoadsTests
             Game.Step(10);
             Assert.Equal((1, 1), (Game.Count("Startup End "), Game.Count("init ")));
             Assert.Equal(second == "InitYoo" ? 0 : 1, Game.Count(Started));
+            // No other road touched a package, but for the longer road's scenes' package after the hand-over.
+            Assert.Equal(second == "InitYoo" ? 1 : 0, Game.Count("初始化成功"));
             EntersHall("1");
         });
         Assert.Equal(first, site.RecordedRelease(["DefaultPackage", "HotUpdateDLL", "Table"], first));
