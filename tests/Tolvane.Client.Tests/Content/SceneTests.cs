@@ -156,6 +156,32 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_waits_for_its_package_to_join_the_codes_release_and_loads_of_that_release()
+    {
+        using var site = Publisher.Publish();
+        var first = site.Offer();
+        site.Put("packages/HotUpdateDLL/hotupdate.dll", Modules.Make("2"))
+            .Put("packages/DefaultPackage/Town.scene", """{ "children": [{ "name": "Inn 2" }] }""").Pack();
+        site.Server.Offered = first;
+        Game.Run(site, () =>
+        {
+            var switcher = Prepare();
+            // The code moves on to release 2, and the scenes' package cannot follow it for a while.
+            site.Server.Offered = null;
+            site.Server.Spoil("DefaultPackage_", Fault.Error500);
+            Game.Finish(YooAssetManager.Instance.package_dll.CheckUpdateVersionManifest());
+            StaticLoadingPanel.Open();
+            switcher.Load("Town", new Place());
+            Game.Until(() => Game.Count("The scene 'Town' waits and tries again") > 0);
+            Assert.Contains("DefaultPackage is on version ", Game.Lines.Single(line => line.Message.Contains("waits and tries again")).Message);
+            Assert.True(switcher.isLoading);
+            site.Server.Mend();
+            Game.Until(() => !switcher.isLoading);
+            Assert.NotNull(Stage.Find("Inn 2"));
+        });
+    }
+
+    [Fact]
     public void A_scene_that_is_unloaded_is_not_stepped_again_and_one_that_enters_again_is()
     {
         using var site = Publisher.Publish();
