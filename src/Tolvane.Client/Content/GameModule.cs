@@ -27,7 +27,7 @@ internal static class GameModule
     /// <param name="after">A road that this one may follow, as the longer road ends in the web-config road's code step.</param>
     public static bool Begin(Road road, Road? after = null)
     {
-        if (Begun is { } begun && (begun != after || HandedOver))
+        if (Begun is { } begun && begun != after)
         {
             Log.Warning($"{Started}: the {Name(begun)} has, so the {Name(road)} starts nothing");
             return false;
